@@ -1,0 +1,3 @@
+using Vantor.App;
+
+return AppMain.Run(args);

@@ -1,0 +1,191 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// Copies a hierarchy with all its components. Authored fields (public, or marked [SerializeField], and public
+/// auto-properties) are copied: references into the copied hierarchy are remapped to the copies, references to
+/// anything else stay, lists and arrays are copied element by element, and [Serializable] plain records are
+/// copied deeply. Delegates whose target is inside the hierarchy are rebound to the copy.
+/// </summary>
+internal static class ObjectCopier
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_RecordFields = new();
+
+    public static GameObject Copy(GameObject original, Transform? parent, bool worldPositionStays)
+    {
+        CopyWithMap(original, parent, worldPositionStays, out var copy);
+        return copy;
+    }
+
+    public static Dictionary<EngineObject, EngineObject> CopyWithMap(GameObject original, Transform? parent, bool worldPositionStays,
+        out GameObject copy, Vector3? position = null, Quaternion? rotation = null)
+    {
+        if (original.m_Destroyed) throw new InvalidOperationException($"Cannot copy destroyed object '{original.Name}'");
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Source, Component Copy)>();
+        copy = GameObject.CreateTemplate(original.Name);
+        BuildTree(original, copy, map, pairs);
+        var records = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var (source, target) in pairs)
+        {
+            foreach (var field in FieldsOf(source.GetType()))
+                field.SetValue(target, CopyValue(field.GetValue(source), map, records));
+        }
+
+        // Place the copy; the object becomes live (created and enabled calls) only at the end, fully built.
+        var root = copy.Transform;
+        if (parent != null)
+        {
+            root.SetParent(parent, worldPositionStays);
+        }
+        else
+        {
+            var scene = SceneManager.TargetSceneForNewObjects();
+            copy.m_RootScene = scene;
+            scene?.m_Roots.Add(copy);
+            if (worldPositionStays && original.Transform.Parent != null)
+            {
+                root.Position = original.Transform.Position;
+                root.Rotation = original.Transform.Rotation;
+                root.LocalScale = original.Transform.LossyScale;
+            }
+        }
+        if (position is { } p) root.Position = p;
+        if (rotation is { } r) root.Rotation = r;
+        Lifecycle.RefreshLiveTree(copy);
+        return map;
+    }
+
+    static void BuildTree(GameObject source, GameObject target, Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> pairs)
+    {
+        map[source] = target;
+        map[source.Transform] = target.Transform;
+        target.Tag = source.Tag;
+        target.Layer = source.Layer;
+        target.m_ActiveSelf = source.m_ActiveSelf;
+        target.Transform.LocalPosition = source.Transform.LocalPosition;
+        target.Transform.LocalEulerAngles = source.Transform.LocalEulerAngles;
+        target.Transform.LocalScale = source.Transform.LocalScale;
+        foreach (var c in source.m_Components)
+        {
+            if (c is Transform || c.m_Destroyed) continue;
+            var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            clone.m_Enabled = c.m_Enabled;
+            target.AddComponent(clone);
+            map[c] = clone;
+            pairs.Add((c, clone));
+        }
+        foreach (var child in source.Transform.m_Children)
+        {
+            if (child.GameObject.m_Destroyed) continue;
+            var childCopy = new GameObject(child.GameObject.Name, target.Transform);
+            BuildTree(child.GameObject, childCopy, map, pairs);
+        }
+    }
+
+    public static T CopyAsset<T>(T original) where T : Asset
+    {
+        var clone = (T)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance) { [original] = clone };
+        var records = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        foreach (var field in FieldsOf(original.GetType()))
+            field.SetValue(clone, CopyValue(field.GetValue(original), map, records));
+        clone.Name = original.Name;
+        return clone;
+    }
+
+    static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> records)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case string:
+                return value;
+            case Delegate d:
+                return RemapDelegate(d, map);
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (records.TryGetValue(value, out var done)) return done;
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            records[value] = copy;
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map, records), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            records[value] = copy;
+            foreach (var item in source) copy.Add(CopyValue(item, map, records));
+            return copy;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            records[value] = copy;
+            foreach (var field in RecordFieldsOf(type))
+                field.SetValue(copy, CopyValue(field.GetValue(value), map, records));
+            return copy;
+        }
+        return value;
+    }
+
+    static Delegate? RemapDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
+    {
+        var list = d.GetInvocationList();
+        if (list.Length > 1)
+        {
+            Delegate? combined = null;
+            foreach (var part in list) combined = Delegate.Combine(combined, RemapDelegate(part, map));
+            return combined;
+        }
+        if (d.Target is EngineObject target && map.TryGetValue(target, out var mapped))
+            return Delegate.CreateDelegate(d.GetType(), mapped, d.Method);
+        return d;
+    }
+
+    /// <summary>The authored fields of a component or asset class and its bases (engine bases excluded).</summary>
+    static FieldInfo[] FieldsOf(Type type) => s_Fields.GetOrAdd(type, static t =>
+    {
+        var result = new List<FieldInfo>();
+        for (var current = t; current != null && current != typeof(Component) && current != typeof(Asset) && current != typeof(EngineObject); current = current.BaseType)
+        {
+            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NonSerializedAttribute))) continue;
+                bool authored = f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsPublicAutoProperty(current, f);
+                if (authored) result.Add(f);
+            }
+        }
+        return result.ToArray();
+    });
+
+    static bool IsPublicAutoProperty(Type declaring, FieldInfo field)
+    {
+        if (!field.Name.StartsWith('<') || !field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
+        string name = field.Name[1..field.Name.IndexOf('>')];
+        var prop = declaring.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return prop is { GetMethod.IsPublic: true, SetMethod.IsPublic: true };
+    }
+
+    static FieldInfo[] RecordFieldsOf(Type type) => s_RecordFields.GetOrAdd(type, static t =>
+    {
+        var result = new List<FieldInfo>();
+        for (var current = t; current != null && current != typeof(object); current = current.BaseType)
+            foreach (var f in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NonSerializedAttribute))) result.Add(f);
+        return result.ToArray();
+    });
+}

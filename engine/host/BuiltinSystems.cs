@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>The engine's own systems, in the order the frame loop runs them.</summary>
+internal static class BuiltinSystems
+{
+    public static void RegisterAll(List<EngineSystem> into)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>The keys the engine reports. Escape is the device back key.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Enter,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Left, Right, Up, Down,
+    Backspace, Tab,
+}

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+
+namespace Engine;
+
+public enum RuntimePlatform { Linux, Windows, MacOS, Other }
+
+public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
+
+/// <summary>What the running application knows of itself and the machine it runs on.</summary>
+public static class Application
+{
+    /// <summary>Environment variable that overrides the persistent data folder.</summary>
+    public const string DataDirVariable = "VANTOR_DATA_DIR";
+
+    static string? s_DataPathOverride;
+    static string? s_DataPath;
+
+    public static string Identifier { get; set; } = "com.studio.vantor";
+    public static string ProductName { get; set; } = "Vantor";
+
+    public static RuntimePlatform Platform =>
+        OperatingSystem.IsLinux() ? RuntimePlatform.Linux :
+        OperatingSystem.IsWindows() ? RuntimePlatform.Windows :
+        OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS : RuntimePlatform.Other;
+
+    /// <summary>
+    /// The folder for saves, settings and logs: the XDG data home on Linux, the application-data folder
+    /// elsewhere, each with a folder named after the product. A flag or the environment variable overrides it.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (s_DataPath == null)
+            {
+                s_DataPath = s_DataPathOverride ?? Environment.GetEnvironmentVariable(DataDirVariable) ?? DefaultDataPath();
+                Directory.CreateDirectory(s_DataPath);
+            }
+            return s_DataPath;
+        }
+    }
+
+    /// <summary>Points the data folder elsewhere (the --data-dir flag, tests); null returns to the default.</summary>
+    public static void SetPersistentDataPath(string? path)
+    {
+        s_DataPathOverride = path == null ? null : Path.GetFullPath(path);
+        s_DataPath = null;
+    }
+
+    static string DefaultDataPath()
+    {
+        string baseDir;
+        if (OperatingSystem.IsLinux())
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support");
+        }
+        else
+        {
+            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        }
+        return Path.Combine(baseDir, ProductName);
+    }
+
+    /// <summary>
+    /// Cheap reachability: whether any network interface other than loopback is up. It never waits on the network.
+    /// Tests and automation can force an answer.
+    /// </summary>
+    public static NetworkReachability InternetReachability
+    {
+        get
+        {
+            if (ReachabilityOverride is { } forced) return forced;
+            try
+            {
+                foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                        return NetworkReachability.ReachableViaLocalAreaNetwork;
+                }
+            }
+            catch (NetworkInformationException)
+            {
+            }
+            return NetworkReachability.NotReachable;
+        }
+    }
+
+    public static NetworkReachability? ReachabilityOverride { get; set; }
+
+    /// <summary>Receives addresses instead of the system opener when set (tests, headless runs).</summary>
+    public static Action<string>? UrlOpenerOverride { get; set; }
+
+    /// <summary>
+    /// Opens an http, https or mailto address with the operating system's opener. The address is passed as
+    /// one argument, never through a shell; anything else is refused with a warning.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) ||
+            (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeMailto))
+        {
+            Log.Warning($"Refused to open address '{url}': only http, https and mailto addresses are opened");
+            return false;
+        }
+        string address = uri.AbsoluteUri;
+        if (UrlOpenerOverride != null)
+        {
+            UrlOpenerOverride(address);
+            return true;
+        }
+        try
+        {
+            var info = new ProcessStartInfo { UseShellExecute = false };
+            if (OperatingSystem.IsWindows())
+            {
+                // rundll32 takes the address as a plain argument; "start" would need cmd.exe and its parsing.
+                info.FileName = "rundll32";
+                info.ArgumentList.Add("url.dll,FileProtocolHandler");
+            }
+            else
+            {
+                info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+            }
+            info.ArgumentList.Add(address);
+            using var process = Process.Start(info);
+            return process != null;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Cannot open address '{address}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>True once something asked the application to quit; the host ends the loop after the frame.</summary>
+    public static bool QuitRequested { get; internal set; }
+
+    public static void Quit() => QuitRequested = true;
+}

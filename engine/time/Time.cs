@@ -1,0 +1,90 @@
+namespace Engine;
+
+/// <summary>
+/// Frame and physics time. Scaled time follows <see cref="TimeScale"/>; real time does not. Physics steps
+/// are taken from an accumulator of scaled time, so at a step of 0.02 s one scaled second is always 50 steps.
+/// </summary>
+public static class Time
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+
+    /// <summary>Longest frame the simulation takes in one go (a stalled window must not make it spiral).</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    /// <summary>Most physics steps taken in one frame.</summary>
+    public const int MaximumStepsPerFrame = 100;
+
+    static float s_TimeScale = 1f;
+    static float s_FixedDeltaTime = DefaultFixedDeltaTime;
+
+    public static float TimeScale
+    {
+        get => s_TimeScale;
+        set => s_TimeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Scaled seconds of this frame; inside a physics step, the step.</summary>
+    public static float DeltaTime => InFixedStep ? s_FixedDeltaTime : FrameDeltaTime;
+
+    /// <summary>Scaled seconds of this frame, even inside a physics step.</summary>
+    public static float FrameDeltaTime { get; private set; }
+
+    public static float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public static float TimeSinceStart { get; private set; }
+
+    public static float UnscaledTime { get; private set; }
+
+    public static float RealtimeSinceStartup => UnscaledTime;
+
+    public static int FrameCount { get; private set; }
+
+    /// <summary>The physics step in scaled seconds.</summary>
+    public static float FixedDeltaTime
+    {
+        get => s_FixedDeltaTime;
+        set => s_FixedDeltaTime = value > 0.0001f ? value : 0.0001f;
+    }
+
+    public static bool InFixedStep { get; internal set; }
+
+    static float s_Accumulator;
+
+    internal static void Reset()
+    {
+        s_TimeScale = 1f;
+        s_FixedDeltaTime = DefaultFixedDeltaTime;
+        FrameDeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTime = 0;
+        FrameCount = 0;
+        s_Accumulator = 0;
+        InFixedStep = false;
+    }
+
+    internal static void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        UnscaledTime += realDelta;
+        FrameDeltaTime = realDelta * s_TimeScale;
+        TimeSinceStart += FrameDeltaTime;
+        s_Accumulator += FrameDeltaTime;
+    }
+
+    /// <summary>Takes one step from the accumulator when a whole step is there.</summary>
+    internal static bool TryTakeStep(ref int taken)
+    {
+        // A tiny tolerance so 0.2 s of time at a 0.004 s step gives exactly 50 steps despite rounding.
+        if (s_Accumulator + 1e-6f < s_FixedDeltaTime) return false;
+        if (taken >= MaximumStepsPerFrame)
+        {
+            s_Accumulator = 0;
+            return false;
+        }
+        s_Accumulator -= s_FixedDeltaTime;
+        taken++;
+        return true;
+    }
+}
