@@ -1,0 +1,32 @@
+using Engine;
+
+namespace HyperCasualFramework;
+
+/// <summary>
+/// Base of the framework's managers: one registered instance per class, reached through <see cref="Instance"/>.
+/// The lookup finds an active one in the loaded scenes when none is registered yet; it never creates one.
+/// </summary>
+public abstract class Singleton<T> : Component where T : Component
+{
+    static T? _instance;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (!_instance.IsAlive())
+            {
+                _instance = GameObject.FindObjectOfType<T>();
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>Registers this component when none is registered; a root manager then survives scene loads.</summary>
+    protected override void Awake()
+    {
+        if (!_instance.IsAlive()) _instance = this as T;
+        if (Transform.Parent == null && _instance.IsAlive() && _instance.Transform.Parent == null)
+            GameObject.DontDestroyOnLoad(_instance.GameObject);
+    }
+}
