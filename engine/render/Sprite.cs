@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A region of a texture with a pivot, drawn at a size of region pixels / <see cref="PixelsPerUnit"/> world units.</summary>
+public sealed class Sprite : Asset
+{
+    public Texture2D Texture { get; }
+
+    /// <summary>The region in texture pixels: x, y (from the top left), width, height.</summary>
+    public (int X, int Y, int Width, int Height) Region { get; }
+
+    /// <summary>The pivot within the region, (0, 0) bottom left to (1, 1) top right.</summary>
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public Sprite(Texture2D texture, (int X, int Y, int Width, int Height)? region = null, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    {
+        Texture = texture;
+        Region = region ?? (0, 0, texture.Width, texture.Height);
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+}
