@@ -33,6 +33,13 @@ public abstract class PhysicsTestBase : EngineTestBase
 
     protected static Vector2 Pos(GameObject go) => new(go.Transform.Position.X, go.Transform.Position.Y);
 
+    /// <summary>Runs an action in its object's per-frame call (game code acting between steps).</summary>
+    protected sealed class Driver : Component
+    {
+        public Action? Act;
+        protected internal override void Update() => Act?.Invoke();
+    }
+
     /// <summary>Records every physics message its object receives, in order.</summary>
     protected sealed class Recorder : Component
     {
