@@ -74,6 +74,29 @@ public class PhysicsMotionTests : PhysicsTestBase
         Assert.NotNull(Physics2D.OverlapPoint(new Vector2(6, 0)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_enabled_again_elsewhere_appears_there_without_sweeping(bool deactivateObject)
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var ball = Ball("ball", Vector2.Zero, 0.25f);
+        var block = Box("pooled", new Vector2(-0.6f, 0), new Vector2(0.5f, 0.5f), trigger: false);
+        var box = block.GetComponent<BoxCollider2D>()!;
+        Host.Run(3);
+        if (deactivateObject) block.SetActive(false);
+        else box.Enabled = false;
+        block.Transform.Position = new Vector3(0.9f, 0, 0);
+        block.Transform.LocalScale = new Vector3(2, 2, 1);
+        Host.Run(2);
+        if (deactivateObject) block.SetActive(true);
+        else box.Enabled = true;
+        Host.Run(3);
+        Assert.Equal(Vector2.Zero, Pos(ball));
+        Assert.True(box.OverlapPoint(new Vector2(1.35f, 0)), "the collider has its new scale");
+        Assert.False(box.OverlapPoint(new Vector2(-0.6f, 0)));
+    }
+
     public static TheoryData<string, float, float, float> FastBalls()
     {
         var data = new TheoryData<string, float, float, float>();
