@@ -123,6 +123,24 @@ public class PhysicsBodyTests : PhysicsTestBase
     }
 
     [Fact]
+    public void A_body_put_back_by_its_transform_while_not_simulated_starts_from_there()
+    {
+        var ball = Ball("ball", new Vector2(0, 5));
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        Host.Run(20);
+        rb.Simulated = false;
+        rb.Velocity = Vector2.Zero;
+        ball.Transform.Position = new Vector3(1, 2, 0);
+        Assert.Equal(new Vector2(1, 2), rb.Position);
+        Host.Run(3);
+        Assert.Equal(new Vector2(1, 2), Pos(ball));
+        rb.Simulated = true;
+        Host.Step();
+        Assert.Equal(1f, Pos(ball).X, 4);
+        Assert.InRange(Pos(ball).Y, 1.99f, 2f);
+    }
+
+    [Fact]
     public void Setting_the_body_position_moves_body_and_transform_at_once()
     {
         var ball = Ball("ball", Vector2.Zero);

@@ -97,6 +97,22 @@ public class PhysicsMotionTests : PhysicsTestBase
         Assert.False(box.OverlapPoint(new Vector2(-0.6f, 0)));
     }
 
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(90f)]
+    [InlineData(-120f)]
+    public void A_big_turn_in_one_go_is_taken_at_once(float degrees)
+    {
+        var bar = Box("bar", Vector2.Zero, new Vector2(3, 0.2f));
+        var box = bar.GetComponent<BoxCollider2D>()!;
+        Host.Step();
+        bar.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        Host.Run(2);
+        var along = new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
+        Assert.True(box.OverlapPoint(along * 1.4f));
+        Assert.True(box.OverlapPoint(-along * 1.4f));
+    }
+
     public static TheoryData<string, float, float, float> FastBalls()
     {
         var data = new TheoryData<string, float, float, float>();
