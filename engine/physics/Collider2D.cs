@@ -64,7 +64,7 @@ public abstract class Collider2D : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody => m_Body?.Rigidbody;
 
-    /// <summary>Whether a world point lies inside this collider.</summary>
+    /// <summary>Whether a world point lies inside this collider, as it stood after the last physics step.</summary>
     public bool OverlapPoint(Vector2 point)
     {
         var p = point.ToAether();
