@@ -96,9 +96,9 @@ internal sealed class SequenceCore : TweenCore
         if (end > Duration) Duration = (float)end;
     }
 
-    protected override bool Seek(long pass, float along, int generation)
+    protected override bool Seek(long pass, double along, int generation)
     {
-        double time = along * (double)Duration;
+        double time = along * Duration;
         if (pass != m_LastPass)
         {
             // Close the pass we were in, then stand where the new pass begins.
