@@ -13,17 +13,17 @@ public static class TweenHandleExtensions
         return handle;
     }
 
-    /// <summary>Number of passes (0 or 1: once; -1: forever) and how they repeat.</summary>
+    /// <summary>
+    /// Number of passes (0 or 1: once; -1: forever) and how they repeat. A sequence repeats incremental
+    /// loops as restarts.
+    /// </summary>
     public static T SetLoops<T>(this T handle, int loops, LoopType loopType = LoopType.Restart) where T : struct, ITweenHandle
     {
-        if (Settable(handle, nameof(SetLoops)) is not { } core) return handle;
-        if (loops < 0 && core.Parent != null)
+        if (Settable(handle, nameof(SetLoops)) is { } core)
         {
-            Log.Warning($"SetLoops(-1) ignored: a tween inside a sequence cannot loop forever");
-            return handle;
+            core.Loops = loops < 0 ? -1 : loops;
+            core.LoopType = loopType;
         }
-        core.Loops = loops < 0 ? -1 : loops;
-        core.LoopType = loopType;
         return handle;
     }
 
@@ -68,6 +68,12 @@ public static class TweenHandleExtensions
     public static void Play<T>(this T handle) where T : struct, ITweenHandle
     {
         if (Controllable(handle, nameof(Play)) is { } core) core.Paused = false;
+    }
+
+    /// <summary>Pauses a playing one, resumes a paused one.</summary>
+    public static void TogglePause<T>(this T handle) where T : struct, ITweenHandle
+    {
+        if (Controllable(handle, nameof(TogglePause)) is { } core) core.Paused = !core.Paused;
     }
 
     /// <summary>Kills it; with <paramref name="complete"/> it first jumps to its end and calls its completion.</summary>
