@@ -132,8 +132,30 @@ public class TweenTimingTests : EngineTestBase
         Assert.Equal(0.25f, box.F, 4);
         tween.Play();
         Assert.True(tween.IsPlaying());
+        tween.TogglePause();
+        Assert.False(tween.IsPlaying());
+        tween.TogglePause();
         Host.RunSeconds(0.5f);
         Assert.Equal(0.75f, box.F, 4);
+    }
+
+    [Fact]
+    public void A_kept_tween_restarts_from_the_start_value_it_read_first_and_waits_its_delay_again()
+    {
+        var box = new TweenBox { F = 2 };
+        int starts = 0;
+        var tween = box.TweenF(10, 1f).SetEase(Ease.Linear).SetDelay(0.25f).SetAutoKill(false).OnStart(() => starts++);
+        Host.RunSeconds(1.5f);
+        Assert.True(tween.IsComplete());
+        Assert.Equal(10f, box.F);
+        box.F = 50;
+        tween.Restart();
+        Assert.Equal(2f, box.F);
+        Host.RunSeconds(0.25f);
+        Assert.Equal(2f, box.F);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(6f, box.F, 4);
+        Assert.Equal(2, starts);
     }
 
     [Fact]
