@@ -98,11 +98,14 @@ public static class SaveLoad
     /// logged with the copy's path, and a new default is returned. A record whose members do not fit its
     /// class is replaced by a default record of that key alone, also after copying the file aside.
     /// </summary>
-    public static T Load<T>() where T : class, new()
+    public static T Load<T>() where T : class, new() => Load<T>(out _);
+
+    /// <summary>As <see cref="Load{T}()"/>, also handing out the bytes read (null when there was no file or they could not be read).</summary>
+    internal static T Load<T>(out byte[]? bytes) where T : class, new()
     {
         string path = FullPath;
+        bytes = null;
         if (!File.Exists(path)) return new T();
-        byte[]? bytes = null;
         try
         {
             bytes = File.ReadAllBytes(path);

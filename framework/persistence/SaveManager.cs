@@ -14,6 +14,9 @@ public class SaveManager : Singleton<SaveManager>
 
     SaveData? m_GlobalData;
 
+    /// <summary>The file's bytes as loaded, so a value replaced later can still be copied aside as it was read.</summary>
+    byte[]? m_LoadedBytes;
+
     /// <summary>Whether the global data is in memory, loading it first when it is not.</summary>
     public bool GlobalDataLoaded
     {
@@ -28,7 +31,7 @@ public class SaveManager : Singleton<SaveManager>
     public void LoadGlobalData()
     {
         SaveLoad.SetSaveFilename(GLOBAL_FILE);
-        m_GlobalData = SaveLoad.Load<SaveData>();
+        m_GlobalData = SaveLoad.Load<SaveData>(out m_LoadedBytes);
         SaveGlobalData();
     }
 
@@ -67,7 +70,7 @@ public class SaveManager : Singleton<SaveManager>
 
     /// <summary>
     /// Binds <paramref name="key"/> in <paramref name="data"/>. A value of another class is replaced by a
-    /// default record after copying the save file aside, so the old value stays recoverable.
+    /// default record after copying the save file aside (as it was loaded), so the old value stays recoverable.
     /// </summary>
     public T _BindData<T>(SaveData data, string key) where T : class, new()
     {
@@ -76,7 +79,7 @@ public class SaveManager : Singleton<SaveManager>
         if (stored != null && stored is not T)
         {
             SaveLoad.SetSaveFilename(GLOBAL_FILE);
-            string kept = SaveLoad.KeepCopy("mismatch");
+            string kept = SaveLoad.KeepCopy("mismatch", m_LoadedBytes);
             Log.Error($"Save key \"{key}\" holds {SaveData.DescribeClass(stored)} instead of {typeof(T).FullName}; using a default {typeof(T).Name}. {kept}");
             value = new T();
         }

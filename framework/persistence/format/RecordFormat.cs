@@ -60,7 +60,8 @@ internal readonly struct MemberReader(StoredObject stored, RecordConverter conve
         null => "nothing",
         StoredObject obj => "a " + obj.Describe(),
         StoredArray array => "an array " + array,
-        _ => "a " + value.GetType().Name,
+        string text => $"the String \"{text}\"",
+        _ => $"the {value.GetType().Name} {value}",
     };
 }
 
