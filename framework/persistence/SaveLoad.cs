@@ -57,6 +57,7 @@ public static class SaveLoad
         string temp = path + ".tmp";
         try
         {
+            ArgumentNullException.ThrowIfNull(data);
             var converter = new RecordConverter();
             byte[] bytes = StoredGraphWriter.Write(converter.ToStored(data));
             foreach (var skipped in converter.Skipped)
@@ -75,7 +76,7 @@ public static class SaveLoad
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             TryDelete(temp);
-            Log.Error($"Cannot write the save file {path}: {e.Message}. The previous file is kept");
+            Log.Error($"Cannot write the save file {path}: {Reason(e)}. The previous file is kept");
             return false;
         }
     }
@@ -88,7 +89,7 @@ public static class SaveLoad
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot remove the temporary save file {path}: {e.Message}");
+            Log.Warning($"Cannot remove the temporary save file {path}: {Reason(e)}");
         }
     }
 
@@ -125,7 +126,7 @@ public static class SaveLoad
         catch (Exception e)
         {
             string kept = KeepCopy("damaged", bytes);
-            Log.Error($"{DAMAGED_FILE_ERROR}. {path}: {e.GetType().Name}: {e.Message}. {kept}");
+            Log.Error($"{DAMAGED_FILE_ERROR}. {path}: {e.GetType().Name}: {Reason(e)}. {kept}");
             return new T();
         }
     }
@@ -139,7 +140,8 @@ public static class SaveLoad
 
     /// <summary>
     /// Copies the current file beside it as name.reason-time.save (UTC), from <paramref name="bytes"/> when
-    /// given (the bytes as they were read). The answer is a sentence for the log naming the copy or the failure.
+    /// given (the bytes as they were read). A file that cannot even be read is moved there instead, so it is
+    /// never overwritten unseen. The answer is a sentence for the log naming the copy or the failure.
     /// </summary>
     internal static string KeepCopy(string reason, byte[]? bytes = null)
     {
@@ -148,13 +150,25 @@ public static class SaveLoad
         try
         {
             if (bytes != null) File.WriteAllBytes(copy, bytes);
-            else if (File.Exists(path)) File.Copy(path, copy);
-            else return "There was no file to keep a copy of";
+            else if (!File.Exists(path)) return "There was no file to keep a copy of";
+            else CopyOrMove(path, copy);
             return $"The file as it was is kept as {copy}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"No copy of the file could be kept ({e.Message})";
+            return $"No copy of the file could be kept ({Reason(e)})";
+        }
+    }
+
+    static void CopyOrMove(string path, string copy)
+    {
+        try
+        {
+            File.Copy(path, copy);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            File.Move(path, copy);
         }
     }
 
@@ -182,7 +196,10 @@ public static class SaveLoad
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot delete the save file {path}: {e.Message}");
+            Log.Error($"Cannot delete the save file {path}: {Reason(e)}");
         }
     }
+
+    /// <summary>An exception's message without its closing full stop, to sit inside a sentence of the log.</summary>
+    static string Reason(Exception e) => e.Message.TrimEnd('.', ' ');
 }

@@ -11,7 +11,11 @@ internal sealed class StoredGraphReader
 {
     const string SystemLibrary = "mscorlib";
 
+    /// <summary>Deeper nesting than any save needs; a crafted file must not exhaust the stack.</summary>
+    const int MaxDepth = 256;
+
     readonly Dictionary<SerializationRecordId, object> m_Done = new();
+    int m_Depth;
 
     /// <summary>Decodes the whole stream; any fault of the bytes or of the records surfaces here as an exception.</summary>
     public static object? Read(Stream stream)
@@ -21,6 +25,19 @@ internal sealed class StoredGraphReader
     }
 
     object? ReadRecord(SerializationRecord? record)
+    {
+        if (++m_Depth > MaxDepth) throw new InvalidDataException($"The save file nests values deeper than {MaxDepth} levels");
+        try
+        {
+            return ReadNew(record);
+        }
+        finally
+        {
+            m_Depth--;
+        }
+    }
+
+    object? ReadNew(SerializationRecord? record)
     {
         switch (record)
         {
