@@ -148,4 +148,32 @@ public class SaveFileFormatTests : SaveTestBase
         Assert.Equal(progress.Id, progress.GetClassRecord("m_Self")!.Id);
         Assert.Empty(Logs.Messages(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData(1, "01")]
+    [InlineData(2, "7F")]
+    [InlineData(3, "C3A9")]
+    [InlineData(5, "0431322E35")]
+    [InlineData(6, "000000000000F83F")]
+    [InlineData(7, "FEFF")]
+    [InlineData(9, "FFFFFFFFFFFFFF7F")]
+    [InlineData(10, "80")]
+    [InlineData(11, "0000C0BF")]
+    [InlineData(12, "00E40B5402000000")]
+    [InlineData(13, "00C0F1A2E5D8DC48")]
+    [InlineData(13, "00C0F1A2E5D8DC88")]
+    [InlineData(14, "FFFF")]
+    [InlineData(15, "FFFFFFFF")]
+    [InlineData(16, "0100000000000080")]
+    public void Boxed_primitive_under_an_unbound_key_is_written_back_unchanged(byte primitiveType, string rawHex)
+    {
+        byte[] original = TwoKeyFile.Build("Value", TwoKeyFile.Inline(b => b.Boxed(primitiveType, Convert.FromHexString(rawHex))));
+        File.WriteAllBytes(GlobalPath, original);
+
+        NewRun().BindGlobalData<BaseAudioLoader>("BaseAudioLoader");
+
+        string before = RecordDump.Of(RecordDump.Values(original)["Value"]);
+        Assert.Equal(before, RecordDump.Of(RecordDump.Values(File.ReadAllBytes(GlobalPath))["Value"]));
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
 }

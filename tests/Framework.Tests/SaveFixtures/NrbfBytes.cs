@@ -120,6 +120,15 @@ public sealed class NrbfBytes
         return this;
     }
 
+    /// <summary>A MemberPrimitiveTyped record: the primitive type code followed by the value's raw bytes.</summary>
+    public NrbfBytes Boxed(byte primitiveType, byte[] raw)
+    {
+        m_Out.Write((byte)0x08);
+        m_Out.Write(primitiveType);
+        m_Out.Write(raw);
+        return this;
+    }
+
     public NrbfBytes ObjectArray(int id, int length)
     {
         m_Out.Write((byte)0x10);

@@ -70,6 +70,9 @@ public static class RecordDump
             case SZArrayRecord<int> ints:
                 text.Append("Int32[").Append(string.Join(",", ints.GetArray())).Append(']');
                 break;
+            case DateTime time:
+                text.Append("DateTime:").Append(time.ToString("o", CultureInfo.InvariantCulture)).Append(time.Kind);
+                break;
             case string s:
                 text.Append('"').Append(s).Append('"');
                 break;
