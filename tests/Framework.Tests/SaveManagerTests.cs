@@ -55,6 +55,20 @@ public class SaveManagerTests : SaveTestBase
     }
 
     [Fact]
+    public void Null_list_entries_and_nested_records_come_back_as_empty_values_without_error()
+    {
+        var run = NewRun();
+        run.BindGlobalData<BaseScoreLoader>("BaseScoreLoader").m_SavedScores.AddRange([null!, new BaseScore(5), null!]);
+        run.BindGlobalData<SlotInfo>("Slot0").m_TakeData = null!;
+        run.SaveGlobalData();
+
+        var next = NewRun();
+        Assert.Equal(5, Assert.Single(next.BindGlobalData<BaseScoreLoader>("BaseScoreLoader").m_SavedScores).m_HashKey);
+        Assert.Equal(string.Empty, next.BindGlobalData<SlotInfo>("Slot0").m_TakeData.m_TakeName);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    [Fact]
     public void Save_before_anything_is_loaded_keeps_the_stored_records()
     {
         var first = NewRun();

@@ -182,17 +182,21 @@ internal sealed class RecordConverter
         return record;
     }
 
+    /// <summary>A nested record of this library; a null one reads as a default record, as the field never holds null.</summary>
     internal T ReadNested<T>(object? value, string member) where T : class
     {
         var format = RecordFormats.Of(typeof(T))!;
+        if (value == null) return (T)format.CreateDefault();
         if (value is StoredObject obj && RecordFormats.Of(obj) == format) return (T)ReadRecord(obj, format);
         throw new RecordMismatchException($"member {member} holds {MemberReader.Describe(value)}, not a {format.TypeName}");
     }
 
+    /// <summary>A list of records of this library; a null list reads as empty and null entries, which hold nothing, are dropped.</summary>
     internal List<T> ReadList<T>(object? value, string member) where T : class
     {
         var element = RecordFormats.Of(typeof(T))!;
         string listName = RecordFormats.ListTypeName(element);
+        if (value == null) return new List<T>();
         if (value is not StoredObject { LibraryName: null } list || !IsListOf(list.TypeName, element))
             throw new RecordMismatchException($"member {member} holds {MemberReader.Describe(value)}, not a {listName}");
         var reader = new MemberReader(list, this);
@@ -205,7 +209,10 @@ internal sealed class RecordConverter
         if (size < 0 || size > items.Length)
             throw new RecordMismatchException($"_size of {member} is {size} but _items holds {items.Length}");
         var result = new List<T>(size);
-        for (int i = 0; i < size; i++) result.Add(ReadNested<T>(items[i], $"{member}[{i}]"));
+        for (int i = 0; i < size; i++)
+        {
+            if (items[i] != null) result.Add(ReadNested<T>(items[i], $"{member}[{i}]"));
+        }
         return result;
     }
 
