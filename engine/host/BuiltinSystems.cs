@@ -6,5 +6,6 @@ internal static class BuiltinSystems
     public static void RegisterAll(List<EngineSystem> into)
     {
         into.Add(new PhysicsSystem2D());
+        into.Add(new TweenSystem());
     }
 }
