@@ -19,7 +19,28 @@ public enum CanvasRenderMode
 /// </summary>
 public sealed class Canvas : Component
 {
-    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
+    [SerializeField] CanvasRenderMode m_RenderMode = CanvasRenderMode.ScreenSpace;
+
+    /// <summary>
+    /// Screen or world space. Turning a screen-space root into a world-space canvas puts it back at its parent's
+    /// origin with scale 1, since its place and scale were the screen's, not authored.
+    /// </summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => m_RenderMode;
+        set
+        {
+            if (m_RenderMode == value) return;
+            bool wasDriven = IsDrivingRoot;
+            m_RenderMode = value;
+            if (wasDriven)
+            {
+                Transform.LocalPosition = Vector3.Zero;
+                Transform.LocalScale = Vector3.One;
+            }
+            RectTransform.Refresh();
+        }
+    }
 
     /// <summary>Order among canvases of the same kind: higher draws later, on top, and is hit first.</summary>
     public int SortingOrder;
