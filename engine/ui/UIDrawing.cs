@@ -11,7 +11,7 @@ namespace Engine;
 /// </summary>
 internal static class UIDrawing
 {
-    const int RlTriangles = 0x0004;
+    const int RlQuads = 0x0007;
     static readonly Vector2[] s_Fan = new Vector2[12];
     static readonly Stack<(int X, int Y, int W, int H)> s_Clips = new();
 
@@ -99,8 +99,9 @@ internal static class UIDrawing
         }
         var surface = new Surface(bl, br - bl, tl - bl, u0, v0, u1, v1);
         var rl = ToRaylib(color);
+        // Quads, as Raylib's own shapes use: starting another mode would drop the texture just set.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(RlTriangles);
+        Rlgl.Begin(RlQuads);
         Rlgl.Color4ub(rl.R, rl.G, rl.B, rl.A);
         if (image.Type == ImageType.Filled && image.FillAmount < 1f) DrawFilled(surface, image);
         else Quad(surface, 0f, 0f, 1f, 1f);
@@ -164,6 +165,7 @@ internal static class UIDrawing
     {
         Vertex(s, a);
         Vertex(s, b);
+        Vertex(s, c);
         Vertex(s, c);
     }
 
