@@ -13,11 +13,15 @@ public sealed class TextBlock
     readonly TextLayout m_Unwrapped = new();
     string? m_ParsedText;
     bool m_ParsedMarkup;
-    bool m_LayoutValid, m_UnwrappedValid;
+    bool m_LayoutValid;
     float m_Size, m_Width, m_Spacing;
     bool m_Bold, m_Wrap;
     HorizontalAlignment m_Alignment;
     int m_FontVersion = -1;
+    int m_ParseStamp, m_UnwrappedStamp = -1;
+    float m_UnwrappedSize, m_UnwrappedSpacing;
+    bool m_UnwrappedBold;
+    int m_UnwrappedFontVersion = -1;
 
     /// <summary>How many times the text was parsed (tests watch it to prove an unchanged text costs nothing).</summary>
     public int ParseCount { get; private set; }
@@ -44,28 +48,33 @@ public sealed class TextBlock
             m_FontVersion = fontVersion;
             m_Layout.Build(m_Parsed, size, bold, wrap, width, alignment, lineSpacing, TextFonts.Metrics);
             m_LayoutValid = true;
-            m_UnwrappedValid = false;
             LayoutCount++;
         }
         return m_Layout;
     }
 
-    /// <summary>The width the text takes on one line per line break (no wrapping), for the same settings.</summary>
+    /// <summary>The width the text takes with one line per line break (no wrapping).</summary>
     public float UnwrappedWidth(string text, bool markup, float size, bool bold, float lineSpacing)
     {
-        Get(text, markup, size, bold, m_Wrap, m_Width, m_Alignment, lineSpacing);
-        if (!m_UnwrappedValid)
+        EnsureParsed(text, markup);
+        int fontVersion = TextFonts.Version;
+        if (m_UnwrappedStamp != m_ParseStamp || size != m_UnwrappedSize || bold != m_UnwrappedBold || lineSpacing != m_UnwrappedSpacing
+            || fontVersion != m_UnwrappedFontVersion)
         {
             m_Unwrapped.Build(m_Parsed, size, bold, false, float.PositiveInfinity, HorizontalAlignment.Left, lineSpacing, TextFonts.Metrics);
-            m_UnwrappedValid = true;
+            m_UnwrappedStamp = m_ParseStamp;
+            m_UnwrappedSize = size;
+            m_UnwrappedBold = bold;
+            m_UnwrappedSpacing = lineSpacing;
+            m_UnwrappedFontVersion = fontVersion;
+            LayoutCount++;
         }
         return m_Unwrapped.Width;
     }
 
     void EnsureParsed(string text, bool markup)
     {
-        if (m_LayoutValid && ReferenceEquals(text, m_ParsedText) && markup == m_ParsedMarkup) return;
-        if (m_ParsedText != null && markup == m_ParsedMarkup && string.Equals(text, m_ParsedText, StringComparison.Ordinal))
+        if (m_ParsedText != null && markup == m_ParsedMarkup && (ReferenceEquals(text, m_ParsedText) || string.Equals(text, m_ParsedText, StringComparison.Ordinal)))
         {
             m_ParsedText = text;
             return;
@@ -74,6 +83,7 @@ public sealed class TextBlock
         m_ParsedText = text;
         m_ParsedMarkup = markup;
         m_LayoutValid = false;
+        m_ParseStamp++;
         ParseCount++;
     }
 

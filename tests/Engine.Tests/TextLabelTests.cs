@@ -92,6 +92,29 @@ public class TextLabelTests : EngineTestBase
     }
 
     [Fact]
+    public void Reading_sizes_and_lines_of_an_unchanged_text_again_builds_nothing()
+    {
+        var world = new GameObject("score").AddComponent<WorldText>();
+        world.Text = "+10";
+        var label = MakeLabel("Best 12");
+        _ = world.Layout;
+        _ = label.PreferredWidth;
+        _ = label.Layout;
+        int worldLayouts = world.Block.LayoutCount, labelLayouts = label.Block.LayoutCount;
+
+        for (int i = 0; i < 5; i++)
+        {
+            _ = world.Layout;
+            _ = world.Bounds;
+            _ = label.PreferredWidth;
+            _ = label.PreferredHeight;
+        }
+
+        Assert.Equal(worldLayouts, world.Block.LayoutCount);
+        Assert.Equal(labelLayouts, label.Block.LayoutCount);
+    }
+
+    [Fact]
     public void A_world_text_is_centred_on_its_object()
     {
         var go = new GameObject("energy");
