@@ -7,5 +7,6 @@ internal static class BuiltinSystems
     {
         into.Add(new PhysicsSystem2D());
         into.Add(new TweenSystem());
+        into.Add(new UIEventSystem());
     }
 }
