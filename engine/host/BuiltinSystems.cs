@@ -5,5 +5,6 @@ internal static class BuiltinSystems
 {
     public static void RegisterAll(List<EngineSystem> into)
     {
+        into.Add(new AnimationSystem());
     }
 }
