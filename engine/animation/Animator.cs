@@ -8,7 +8,19 @@ namespace Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    public AnimatorController? Controller;
+    [SerializeField] AnimatorController? m_Controller;
+
+    /// <summary>The graph to run; setting it on a live animator starts its default state at once.</summary>
+    public AnimatorController? Controller
+    {
+        get => m_Controller;
+        set
+        {
+            if (ReferenceEquals(m_Controller, value)) return;
+            m_Controller = value;
+            if (IsActiveAndEnabled && EnsureController()) Enter(value!.DefaultState, 0f);
+        }
+    }
 
     /// <summary>Multiplies the pace of every state.</summary>
     public float Speed = 1f;
@@ -221,8 +233,6 @@ public sealed class Animator : Component
             for (int i = 0; i < events.Count && version == m_Version; i++)
             {
                 float e = events[i].Time;
-                // An event at the very end of a looped clip is the same moment as the start of the next pass.
-                if (e >= length && length > 0) continue;
                 float at = start + e;
                 if (at > from && at <= to) Dispatch(events[i].Name);
             }
