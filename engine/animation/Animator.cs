@@ -184,8 +184,8 @@ public sealed class Animator : Component
             b.OnStateEnter(this, info);
             if (version != m_Version) return;
         }
-        // Events at the entry time fire on entry, not a frame later.
-        FireEvents(-1f, m_Time);
+        // Events at the start fire on entry, not a frame later; a jump into the middle skips what lies before.
+        FireEvents(m_Time > 0 ? m_Time : -1f, m_Time);
         if (version == m_Version) m_EventTime = m_Time;
     }
 
@@ -259,9 +259,10 @@ public sealed class Animator : Component
 
     AnimatorTransition? FindTransition(float normalizedTime)
     {
-        var controller = Controller!;
-        foreach (var t in controller.AnyStateTransitions)
+        var any = Controller!.m_AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.To == m_State && !t.CanTransitionToSelf) continue;
             if (Passes(t, normalizedTime)) return t;
         }

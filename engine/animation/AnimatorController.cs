@@ -8,7 +8,7 @@ public sealed class AnimatorController : Asset
 {
     readonly List<AnimatorParameter> m_Parameters = new();
     readonly List<AnimatorState> m_States = new();
-    readonly List<AnimatorTransition> m_AnyStateTransitions = new();
+    internal readonly List<AnimatorTransition> m_AnyStateTransitions = new();
     readonly Dictionary<string, int> m_ParameterByName = new();
     readonly Dictionary<int, int> m_ParameterByHash = new();
 

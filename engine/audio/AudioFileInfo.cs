@@ -67,6 +67,11 @@ internal static class AudioFileInfo
     static bool TryReadOgg(byte[] d, out Layout layout, out string error)
     {
         layout = default;
+        if (Tag(d, 0) != "OggS")
+        {
+            error = "not an Ogg file";
+            return false;
+        }
         int pos = 0, rate = 0, channels = 0;
         long lastGranule = -1;
         bool first = true;
