@@ -6,7 +6,7 @@ internal static class BuiltinSystems
     public static void RegisterAll(List<EngineSystem> into)
     {
         into.Add(new AnimationSystem());
-        into.Add(new ParticleSystems());
+        into.Add(new ParticleSimulation());
         into.Add(new AudioSystem());
     }
 }

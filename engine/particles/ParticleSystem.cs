@@ -142,13 +142,13 @@ public sealed class ParticleSystem : Renderer
 
     protected internal override void OnEnable()
     {
-        ParticleSystems.s_Systems.Add(this);
+        ParticleSimulation.s_Systems.Add(this);
         if (PlayOnEnable) Play(false);
     }
 
     protected internal override void OnDisable()
     {
-        ParticleSystems.s_Systems.Remove(this);
+        ParticleSimulation.s_Systems.Remove(this);
         m_Emitting = false;
         m_Finishing = false;
         m_Count = 0;

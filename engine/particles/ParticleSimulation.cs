@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>Steps every live particle system once per frame, after the per-frame updates and animators.</summary>
-internal sealed class ParticleSystems : EngineSystem
+internal sealed class ParticleSimulation : EngineSystem
 {
     internal static readonly SweepList<ParticleSystem> s_Systems = new();
 
