@@ -8,5 +8,8 @@ internal static class BuiltinSystems
         into.Add(new PhysicsSystem2D());
         into.Add(new TweenSystem());
         into.Add(new UIEventSystem());
+        into.Add(new AnimationSystem());
+        into.Add(new ParticleSimulation());
+        into.Add(new AudioSystem());
     }
 }
