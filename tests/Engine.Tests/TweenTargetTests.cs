@@ -105,4 +105,39 @@ public class TweenTargetTests : EngineTestBase
         Assert.False(fill.IsActive());
         Assert.Equal(0.25f, rect.FillAmount, 4);
     }
+
+    [Fact]
+    public void Interface_elements_tween_their_own_properties_and_are_killed_one_by_one()
+    {
+        var canvas = UITestKit.ScreenCanvas();
+        var window = UITestKit.Box("window", canvas.Transform, 0, -300, 400, 300);
+        var group = window.GameObject.AddComponent<CanvasGroup>();
+        var image = window.GameObject.AddComponent<Image>();
+        var slider = UITestKit.Box("timer", canvas.Transform, 0, 0, 400, 50).GameObject.AddComponent<Slider>();
+        group.Alpha = 0;
+        image.FillAmount = 0;
+        image.Color = Color.Black;
+        var heard = new List<float>();
+        slider.OnValueChanged.AddListener(heard.Add);
+
+        window.TweenAnchorPosY(0f, 0.5f).SetEase(Ease.OutBack);
+        group.TweenFade(1f, 0.5f);
+        image.TweenFillAmount(1f, 1f).SetEase(Ease.Linear);
+        image.TweenFade(0.5f, 1f).SetEase(Ease.Linear);
+        slider.TweenValue(1f, 1f).SetEase(Ease.Linear);
+        Host.RunSeconds(0.5f);
+        Assert.Equal(new Vector2(0, 0), window.AnchoredPosition);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(2, Tweens.Kill(image));
+        Host.RunSeconds(0.5f);
+        Assert.Equal(0.5f, image.FillAmount, 4);
+        Assert.Equal(0.75f, image.Color.A, 4);
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f }, heard);
+
+        window.TweenShakeAnchorPos(0.5f, strength: 40f);
+        Host.RunSeconds(0.25f);
+        Assert.NotEqual(Vector2.Zero, window.AnchoredPosition);
+        Host.RunSeconds(0.25f);
+        Assert.Equal(Vector2.Zero, window.AnchoredPosition);
+    }
 }
