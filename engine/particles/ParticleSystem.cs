@@ -330,16 +330,17 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>
     /// Draws a canvas-space system: positions are canvas pixels (origin bottom left, y up), drawn onto the virtual
-    /// screen (y down). The interface calls it for systems under a screen-space canvas, in its drawing order.
+    /// screen (y down). The interface calls it for systems under a screen-space canvas, in its drawing order, with the
+    /// alpha of the canvas groups above.
     /// </summary>
-    public void DrawInCanvas()
+    public void DrawInCanvas(float groupAlpha = 1f)
     {
         if (RenderSpace != ParticleRenderSpace.Canvas) return;
         for (int i = 0; i < m_Count; i++)
         {
             var p = WorldPosition(m_Particles[i]);
             var (color, size) = Look(m_Particles[i]);
-            DrawParticle(new Vector2(p.X, Screen.Height - p.Y), size, color);
+            DrawParticle(new Vector2(p.X, Screen.Height - p.Y), size, color with { A = color.A * groupAlpha });
         }
     }
 
