@@ -63,6 +63,7 @@ public sealed class ParticleSystem : Renderer
     bool m_Emitting;
     bool m_Finishing;
     readonly List<ParticleSystem> m_Children = new();
+    bool m_ChildrenFound;
     static readonly List<ParticleSystem> s_Found = new();
 
     /// <summary>Emitting: between <see cref="Play"/> and the end of a non-looping duration or <see cref="Stop"/>.</summary>
@@ -78,6 +79,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (m_Emitting || m_Count > 0) return true;
         if (!withChildren) return false;
+        if (!m_ChildrenFound) FindChildren();
         foreach (var child in m_Children)
             if (child.IsAlive(false)) return true;
         return false;
@@ -101,6 +103,7 @@ public sealed class ParticleSystem : Renderer
         m_Emitting = false;
         if (clear) m_Count = 0;
         if (!withChildren) return;
+        FindChildren();
         foreach (var child in m_Children) child.Stop(false, clear);
     }
 
@@ -109,6 +112,7 @@ public sealed class ParticleSystem : Renderer
     {
         m_Count = 0;
         if (!withChildren) return;
+        FindChildren();
         foreach (var child in m_Children) child.Clear(false);
     }
 
@@ -159,6 +163,7 @@ public sealed class ParticleSystem : Renderer
         s_Found.Clear();
         GetComponentsInChildren(s_Found, true);
         m_Children.Clear();
+        m_ChildrenFound = true;
         foreach (var s in s_Found)
             if (s != this) m_Children.Add(s);
         s_Found.Clear();
