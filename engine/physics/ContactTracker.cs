@@ -61,8 +61,6 @@ internal sealed class ContactTracker
         OnEnd = End;
     }
 
-    public int PendingCount => m_Queue.Count;
-
     public void Reset(World world)
     {
         m_World = world;

@@ -63,9 +63,6 @@ internal sealed class PhysicsSystem2D : EngineSystem
         m_Contacts.Deliver();
     }
 
-    /// <summary>Messages queued and not yet delivered (tests).</summary>
-    internal int PendingMessages => m_Contacts.PendingCount;
-
     public void AddCollider(Collider2D collider)
     {
         var rb = FindRigidbody(collider, null);
