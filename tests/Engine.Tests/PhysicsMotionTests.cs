@@ -46,6 +46,19 @@ public class PhysicsMotionTests : PhysicsTestBase
     }
 
     [Fact]
+    public void An_obstacle_moved_by_a_tween_pushes_the_ball_ahead_of_it()
+    {
+        Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var ball = Ball("ball", new Vector2(0, 0.1f), 0.1f);
+        var wall = Box("wall", new Vector2(-1, 0.5f), new Vector2(0.1f, 1));
+        Host.Run(10);
+        wall.Transform.TweenMove(new Vector3(2, 0.5f, 0), 0.3f);
+        Host.Run(50);
+        Assert.Equal(2f, Pos(wall).X, 3);
+        Assert.True(Pos(ball).X > 2.14f, $"the ball was pushed ahead: {Pos(ball).X}");
+    }
+
+    [Fact]
     public void A_bar_turned_every_frame_sweeps_the_ball_away()
     {
         Physics2D.Gravity = Vector2.Zero;
