@@ -5,6 +5,7 @@ namespace Bench;
 
 /// <summary>One headless frame of a busy scene; the goal is no bytes allocated per frame.</summary>
 [MemoryDiagnoser]
+[ShortRunJob]
 public class HeadlessFrameBenchmark
 {
     HeadlessHost m_Host = null!;
