@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using HyperCasualFramework;
+using static Framework.Tests.PoolFixture;
 
 namespace Framework.Tests;
 
@@ -28,23 +29,6 @@ public class PoolFaultTests : FrameworkTestBase
     sealed class NotPooled : Component
     {
     }
-
-    /// <summary>A pool on an object of its own, created by hand from the given entries.</summary>
-    static Pool NewPool(string key, int counter, params Component[] entries)
-    {
-        var go = new GameObject("PoolObject");
-        go.SetActive(false);
-        var pool = go.AddComponent<Pool>();
-        pool.Key = key;
-        pool.PoolCounter = counter;
-        pool.PoolObjects.AddRange(entries);
-        go.SetActive(true);
-        return pool;
-    }
-
-    static T Template<T>(string name = "item") where T : Component, new() => GameObject.CreateTemplate(name).AddComponent<T>();
-
-    static PoolObject SceneObject(string name) => new GameObject(name).AddComponent<PoolObject>();
 
     [Fact]
     public void An_entry_that_is_not_pooled_stops_creation_there_and_names_the_field()

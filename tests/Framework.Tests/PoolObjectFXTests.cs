@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using HyperCasualFramework;
+using static Framework.Tests.PoolFixture;
 
 namespace Framework.Tests;
 
@@ -27,18 +28,6 @@ public class PoolObjectFXTests : FrameworkTestBase
         return fx;
     }
 
-    static Pool NewPool(Component template, int counter)
-    {
-        var go = new GameObject("FXController");
-        go.SetActive(false);
-        var pool = go.AddComponent<Pool>();
-        pool.Key = "PlayerMove";
-        pool.PoolCounter = counter;
-        pool.PoolObjects.Add(template);
-        go.SetActive(true);
-        return pool;
-    }
-
     [Fact]
     public void Reset_lists_every_system_of_the_hierarchy_once_in_order()
     {
@@ -53,7 +42,7 @@ public class PoolObjectFXTests : FrameworkTestBase
     public void A_spawned_copy_plays_its_own_main_system_and_children_only()
     {
         var template = EffectTemplate();
-        var pool = NewPool(template, 1);
+        var pool = NewPool("PlayerMove", 1, template);
 
         var fx = (PoolObjectFX)pool.Spawn(new Vector3(3, 5, 0), Quaternion.Identity, null)!;
         Assert.All(fx.Effects, e => Assert.True(e.Transform.IsChildOf(fx.Transform)));
@@ -69,7 +58,7 @@ public class PoolObjectFXTests : FrameworkTestBase
     [Fact]
     public void Returning_an_effect_cuts_off_its_particles_and_the_next_play_starts_afresh()
     {
-        var pool = NewPool(EffectTemplate(), 1);
+        var pool = NewPool("PlayerMove", 1, EffectTemplate());
         var fx = (PoolObjectFX)pool.Spawn()!;
         fx.Play();
         Host.Step();
@@ -86,7 +75,7 @@ public class PoolObjectFXTests : FrameworkTestBase
     [Fact]
     public void SetColor_gives_every_listed_system_the_start_colour()
     {
-        var pool = NewPool(EffectTemplate(), 1);
+        var pool = NewPool("PlayerMove", 1, EffectTemplate());
         var fx = (PoolObjectFX)pool.Spawn()!;
         var red = new Color(1, 0, 0, 1);
 

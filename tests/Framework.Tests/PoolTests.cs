@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using HyperCasualFramework;
+using static Framework.Tests.PoolFixture;
 
 namespace Framework.Tests;
 
@@ -22,9 +23,7 @@ public class PoolTests : FrameworkTestBase
         return pool;
     }
 
-    static PoolObject Template(string name = "coin") => GameObject.CreateTemplate(name).AddComponent<PoolObject>();
-
-    static PoolObject SceneObject(string name) => new GameObject(name).AddComponent<PoolObject>();
+    static PoolObject Template() => Template<PoolObject>("coin");
 
     static List<string> SpawnNames(Pool pool, int count)
     {
