@@ -200,4 +200,14 @@ public class ParticleSystemTests : EngineTestBase
         a.Play();
         Assert.Equal((4, 0), (a.ParticleCount, b.ParticleCount));
     }
+
+    [Fact]
+    public void Stop_reaches_children_that_started_on_their_own()
+    {
+        var parent = Make("parent", playOnEnable: true);
+        var child = Make("child", parent.Transform, playOnEnable: true);
+        Assert.True(parent.IsPlaying && child.IsPlaying);
+        parent.Stop();
+        Assert.False(child.IsPlaying);
+    }
 }
