@@ -37,8 +37,7 @@ public class PoolObjectFX : PoolObject
 
     ParticleSystem? MainEffect()
     {
-        // ParticleSystem.IsAlive() means "has particles", so the destroyed check is spelt out.
-        if (m_Effects.Count > 0 && m_Effects[0] is { IsDestroyed: false } main) return main;
+        if (m_Effects.Count > 0 && m_Effects[0] is { } main && main.IsAlive()) return main;
         Log.Error($"PoolObjectFX on '{Name}': m_Effects has no particle system first; run Reset() on the effect template");
         return null;
     }
