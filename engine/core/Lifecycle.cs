@@ -46,7 +46,9 @@ internal static class Lifecycle
         var goingLive = Rent();
         var goingDead = Rent();
         Collect(top, goingLive, goingDead);
-        foreach (var go in goingDead) MakeDead(go);
+        // A call made during this pass may have brought an object back already (reactivated in a disable call).
+        foreach (var go in goingDead)
+            if (!go.m_Live) MakeDead(go);
         foreach (var go in goingLive) MakeLive(go);
         Return(goingLive);
         Return(goingDead);
@@ -67,19 +69,32 @@ internal static class Lifecycle
     static void MakeLive(GameObject go)
     {
         var comps = go.m_Components;
-        for (int i = 0; i < comps.Count; i++) GoLive(comps[i]);
+        for (int i = 0; i < comps.Count;)
+        {
+            var c = comps[i];
+            GoLive(c);
+            i = IndexAfter(comps, i, c);
+        }
     }
 
     static void MakeDead(GameObject go)
     {
         var comps = go.m_Components;
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; i < comps.Count && !go.m_Live;)
         {
             var c = comps[i];
             Routines.StopAll(c);
             GoDead(c);
+            i = IndexAfter(comps, i, c);
         }
     }
+
+    /// <summary>
+    /// Where to go on after calling <paramref name="called"/> at <paramref name="i"/>: a component destroyed during
+    /// the call has left the list, and the next one then sits at the same index and must not be skipped.
+    /// </summary>
+    static int IndexAfter(List<Component> comps, int i, Component called)
+        => i < comps.Count && comps[i] == called ? i + 1 : i;
 
     /// <summary>Created (the first time) and enabled calls for a component whose object is live.</summary>
     public static void GoLive(Component c)
@@ -152,13 +167,12 @@ internal static class Lifecycle
         var all = Rent();
         CollectTree(go, all);
         foreach (var x in all) x.m_Destroyed = true;
+        // Not only the live ones: inside a disable call of a deactivation, the rest of the hierarchy is already
+        // marked dead but still waits for its own disable calls.
         foreach (var x in all)
         {
-            if (x.m_Live)
-            {
-                x.m_Live = false;
-                MakeDead(x);
-            }
+            x.m_Live = false;
+            MakeDead(x);
         }
         foreach (var x in all)
         {
