@@ -30,10 +30,13 @@ internal static class DelayedCalls
         public Component? Host;
         public Action? Action;
         public float Due;
+        public int Pass;
     }
 
     static readonly List<Entry> s_Entries = new();
     static readonly Stack<int> s_Free = new();
+    /// <summary>Counts the steps; a call scheduled during a step waits for the next one, whatever slot it took.</summary>
+    static int s_Pass;
 
     public static void Reset()
     {
@@ -50,6 +53,7 @@ internal static class DelayedCalls
         e.Host = host;
         e.Action = action;
         e.Due = Time.TimeSinceStart + Math.Max(0f, seconds);
+        e.Pass = s_Pass;
         host.m_DelayedCallCount++;
         return new DelayedCall(index, e.Generation);
     }
@@ -90,10 +94,11 @@ internal static class DelayedCalls
     {
         int count = s_Entries.Count;
         float now = Time.TimeSinceStart + 1e-6f;
+        int pass = ++s_Pass;
         for (int i = 0; i < count; i++)
         {
             var e = s_Entries[i];
-            if (!e.Active || e.Due > now) continue;
+            if (!e.Active || e.Due > now || e.Pass == pass) continue;
             var action = e.Action!;
             var host = e.Host!;
             End(i);

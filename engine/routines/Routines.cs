@@ -18,6 +18,8 @@ internal static class Routines
         public Func<bool>? Condition;
         public Routine Awaited;
         public int SteppedFrame;
+        /// <summary>The frame at whose end it yielded an end-of-frame wait: that end is not the one it waits for.</summary>
+        public int EndOfFrameYielded = -1;
     }
 
     static readonly List<Slot> s_Slots = new();
@@ -105,8 +107,19 @@ internal static class Routines
             var slot = s_Slots[i];
             if (!slot.Active) continue;
             if ((slot.Kind == WaitKind.EndOfFrame) != endOfFrame) continue;
-            if (!endOfFrame && slot.SteppedFrame == frame) continue;
-            if (!Ready(slot)) continue;
+            if (endOfFrame ? slot.EndOfFrameYielded == frame : slot.SteppedFrame == frame) continue;
+            int generation = slot.Generation;
+            bool ready;
+            try
+            {
+                ready = Ready(slot);
+            }
+            catch (Exception e) when (!Lifecycle.RethrowExceptions)
+            {
+                Fail(i, slot, generation, e);
+                continue;
+            }
+            if (!ready) continue;
             slot.SteppedFrame = frame;
             Advance(i, slot);
         }
@@ -131,6 +144,13 @@ internal static class Routines
         }
     }
 
+    /// <summary>A routine or its wait condition threw: log it and end the routine, unless it ended already.</summary>
+    static void Fail(int index, Slot slot, int generation, Exception e)
+    {
+        Log.Error($"Routine on '{slot.Host?.Name}' failed: {e}");
+        if (slot.Active && slot.Generation == generation) End(index);
+    }
+
     static void Advance(int index, Slot slot)
     {
         int generation = slot.Generation;
@@ -144,8 +164,7 @@ internal static class Routines
             }
             catch (Exception e) when (!Lifecycle.RethrowExceptions)
             {
-                Log.Error($"Routine on '{slot.Host?.Name}' failed: {e}");
-                if (slot.Generation == generation) End(index);
+                Fail(index, slot, generation, e);
                 return;
             }
             // The routine may have stopped itself or its host inside MoveNext.
@@ -176,13 +195,20 @@ internal static class Routines
                 case WaitEndOfFrame:
                     slot.Kind = WaitKind.EndOfFrame;
                     // Yielded at the end of a frame already: wait for the next frame's end.
-                    if (s_InEndOfFrame) slot.SteppedFrame = Time.FrameCount;
+                    if (s_InEndOfFrame) slot.EndOfFrameYielded = Time.FrameCount;
                     return;
                 case WaitUntil w:
-                    if (w.Condition())
+                    bool met;
+                    try
                     {
-                        continue;
+                        met = w.Condition();
                     }
+                    catch (Exception e) when (!Lifecycle.RethrowExceptions)
+                    {
+                        Fail(index, slot, generation, e);
+                        return;
+                    }
+                    if (met) continue;
                     slot.Kind = WaitKind.Condition;
                     slot.Condition = w.Condition;
                     return;

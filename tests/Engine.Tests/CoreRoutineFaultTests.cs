@@ -1,0 +1,77 @@
+using System.Collections;
+
+namespace Engine.Tests;
+
+/// <summary>Routines and delayed calls driven into their corner cases: throwing conditions, waits made at the end of a frame, calls made by calls.</summary>
+public class CoreRoutineFaultTests : EngineTestBase
+{
+    sealed class Host_ : Component
+    {
+        public int LateUpdates;
+        protected internal override void LateUpdate() => LateUpdates++;
+    }
+
+    readonly Host_ m_Host;
+    readonly List<string> m_Log = new();
+
+    public CoreRoutineFaultTests() => m_Host = new GameObject("host").AddComponent<Host_>();
+
+    IEnumerator WaitOn(Func<bool> condition)
+    {
+        yield return Wait.Until(condition);
+        m_Log.Add("resumed");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_throwing_wait_condition_ends_its_routine_and_the_frame_goes_on(int framesBeforeThrow)
+    {
+        int tested = 0;
+        int delayedCalls = 0;
+        var r = m_Host.StartRoutine(WaitOn(() => ++tested > framesBeforeThrow ? throw new InvalidOperationException("bad") : false));
+        m_Host.CallAfter(0f, () => delayedCalls++);
+        Host.Run(4);
+        Assert.False(r.IsRunning);
+        Assert.Empty(m_Log);
+        Assert.Equal(1, delayedCalls);
+        Assert.Equal(4, m_Host.LateUpdates);
+        Assert.True(Logs.Contains(LogLevel.Error, "bad"));
+    }
+
+    IEnumerator EveryEndOfFrame(string id, int times, Action? atFirstEnd = null)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            yield return Wait.EndOfFrame;
+            m_Log.Add($"{id}@{Time.FrameCount}");
+            if (i == 0) atFirstEnd?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_at_the_end_of_a_frame_into_a_reused_slot_waits_for_the_next_frames_end()
+    {
+        var before = m_Host.StartRoutine(EveryEndOfFrame("before", 1));
+        m_Host.StartRoutine(EveryEndOfFrame("first", 1, () => m_Host.StartRoutine(EveryEndOfFrame("late", 1))));
+        var after = m_Host.StartRoutine(EveryEndOfFrame("after", 1));
+        m_Host.StopRoutine(before);
+        m_Host.StopRoutine(after);
+        Host.Run(2);
+        Assert.Equal(new[] { "first@1", "late@2" }, m_Log);
+    }
+
+    [Fact]
+    public void Zero_delay_calls_scheduled_by_a_delayed_call_fire_next_frame_whatever_slot_they_take()
+    {
+        var fired = new List<int>();
+        m_Host.CallAfter(0f, () =>
+        {
+            m_Host.CallAfter(0f, () => fired.Add(Time.FrameCount));
+            m_Host.CallAfter(0f, () => fired.Add(Time.FrameCount));
+        });
+        m_Host.CallAfter(5f, () => { }).Cancel();
+        Host.Run(3);
+        Assert.Equal(new[] { 2, 2 }, fired);
+    }
+}
