@@ -67,7 +67,15 @@ public static class SceneManager
         foreach (var scene in s_Loaded.ToArray())
         {
             foreach (var root in scene.m_Roots.ToArray()) Lifecycle.DestroyNow(root);
+            // Objects made by the disable and destroyed calls above landed in this scene; once it is unloaded,
+            // objects made now are never live, so this ends.
             scene.m_Loaded = false;
+            while (scene.m_Roots.Count > 0)
+            {
+                var left = scene.m_Roots[^1];
+                if (left.m_Destroyed) scene.m_Roots.RemoveAt(scene.m_Roots.Count - 1);
+                else Lifecycle.DestroyNow(left);
+            }
         }
         s_Loaded.Clear();
         var built = new Scene(name) { m_Building = true };
@@ -85,6 +93,8 @@ public static class SceneManager
         }
         // Every object exists before the first created call runs, so created calls can find each other.
         foreach (var root in built.m_Roots.ToArray()) Lifecycle.RefreshLiveTree(root);
+        // Objects the builder kept across loads moved out of the built scene before they could become live.
+        foreach (var root in s_Persistent.m_Roots.ToArray()) Lifecycle.RefreshLiveTree(root);
         SceneLoaded?.Invoke(built);
         return built;
     }
