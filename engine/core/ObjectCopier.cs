@@ -16,6 +16,7 @@ internal static class ObjectCopier
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_RecordFields = new();
+    static readonly ConcurrentDictionary<Type, bool> s_StructHoldsReferences = new();
 
     public static GameObject Copy(GameObject original, Transform? parent, bool worldPositionStays)
     {
@@ -42,7 +43,7 @@ internal static class ObjectCopier
         var root = copy.Transform;
         if (parent != null)
         {
-            root.SetParent(parent, worldPositionStays);
+            root.Reparent(parent, worldPositionStays);
         }
         else
         {
@@ -114,7 +115,7 @@ internal static class ObjectCopier
                 return RemapDelegate(d, map);
         }
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType) return HoldsReferences(type) ? CopyStruct(value, type, map, records) : value;
         if (records.TryGetValue(value, out var done)) return done;
         if (value is Array array)
         {
@@ -141,6 +142,23 @@ internal static class ObjectCopier
         }
         return value;
     }
+
+    /// <summary>A struct's references (an entry of a list naming a child, say) are remapped like a field's own.</summary>
+    static object CopyStruct(object value, Type type, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> records)
+    {
+        var copy = RuntimeHelpers.GetObjectValue(value)!;
+        foreach (var field in RecordFieldsOf(type))
+            field.SetValue(copy, CopyValue(field.GetValue(value), map, records));
+        return copy;
+    }
+
+    static bool HoldsReferences(Type type) => s_StructHoldsReferences.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum || t.IsPointer) return false;
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!f.FieldType.IsValueType || HoldsReferences(f.FieldType)) return true;
+        return false;
+    });
 
     static Delegate? RemapDelegate(Delegate d, Dictionary<EngineObject, EngineObject> map)
     {

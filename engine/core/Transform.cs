@@ -98,6 +98,13 @@ public sealed class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == m_Parent) return;
+        Reparent(parent, worldPositionStays);
+        Lifecycle.RefreshLiveTree(GameObject);
+    }
+
+    /// <summary>Moves the object without making its calls: a copy is placed first and becomes live once, in place.</summary>
+    internal void Reparent(Transform? parent, bool worldPositionStays)
+    {
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException("An object cannot become a child of its own child");
         Vector3 worldPos = Position;
         Quaternion worldRot = Rotation;
@@ -119,7 +126,6 @@ public sealed class Transform : Component
             m_LocalScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
-        Lifecycle.RefreshLiveTree(GameObject);
     }
 
     static float SafeDiv(float a, float b) => b == 0 ? a : a / b;
