@@ -29,7 +29,7 @@ internal static class DelayedCalls
         public bool Active;
         public Component? Host;
         public Action? Action;
-        public float Due;
+        public double Due;
         public int Pass;
     }
 
@@ -52,7 +52,7 @@ internal static class DelayedCalls
         e.Active = true;
         e.Host = host;
         e.Action = action;
-        e.Due = Time.TimeSinceStart + Math.Max(0f, seconds);
+        e.Due = Time.ScaledClock + Math.Max(0f, seconds);
         e.Pass = s_Pass;
         host.m_DelayedCallCount++;
         return new DelayedCall(index, e.Generation);
@@ -93,7 +93,7 @@ internal static class DelayedCalls
     public static void Step()
     {
         int count = s_Entries.Count;
-        float now = Time.TimeSinceStart + 1e-6f;
+        double now = Time.ScaledClock + 1e-6;
         int pass = ++s_Pass;
         for (int i = 0; i < count; i++)
         {

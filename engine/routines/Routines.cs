@@ -14,7 +14,7 @@ internal static class Routines
         public Component? Host;
         public readonly List<IEnumerator> Stack = new();
         public WaitKind Kind;
-        public float Until;
+        public double Until;
         public Func<bool>? Condition;
         public Routine Awaited;
         public int SteppedFrame;
@@ -134,9 +134,9 @@ internal static class Routines
             case WaitKind.EndOfFrame:
                 return true;
             case WaitKind.ScaledTime:
-                return Time.TimeSinceStart + 1e-6f >= slot.Until;
+                return Time.ScaledClock + 1e-6 >= slot.Until;
             case WaitKind.RealTime:
-                return Time.UnscaledTime + 1e-6f >= slot.Until;
+                return Time.RealClock + 1e-6 >= slot.Until;
             case WaitKind.Condition:
                 return slot.Condition!();
             default:
@@ -186,11 +186,11 @@ internal static class Routines
                     return;
                 case WaitSeconds w:
                     slot.Kind = WaitKind.ScaledTime;
-                    slot.Until = Time.TimeSinceStart + w.Duration;
+                    slot.Until = Time.ScaledClock + w.Duration;
                     return;
                 case WaitRealSeconds w:
                     slot.Kind = WaitKind.RealTime;
-                    slot.Until = Time.UnscaledTime + w.Duration;
+                    slot.Until = Time.RealClock + w.Duration;
                     return;
                 case WaitEndOfFrame:
                     slot.Kind = WaitKind.EndOfFrame;

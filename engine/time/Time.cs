@@ -31,10 +31,20 @@ public static class Time
 
     public static float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Scaled seconds since start.</summary>
-    public static float TimeSinceStart { get; private set; }
+    // Kept in double: summed in float, frame steps lose their last digits within seconds of play and a wait
+    // of half a second at 60 frames per second starts to take 31 frames.
+    static double s_TimeSinceStart, s_UnscaledTime;
 
-    public static float UnscaledTime { get; private set; }
+    /// <summary>Scaled seconds since start.</summary>
+    public static float TimeSinceStart => (float)s_TimeSinceStart;
+
+    public static float UnscaledTime => (float)s_UnscaledTime;
+
+    /// <summary>Scaled seconds since start at full precision, for waits that compare against it.</summary>
+    internal static double ScaledClock => s_TimeSinceStart;
+
+    /// <summary>Real seconds since start at full precision.</summary>
+    internal static double RealClock => s_UnscaledTime;
 
     public static float RealtimeSinceStartup => UnscaledTime;
 
@@ -55,7 +65,8 @@ public static class Time
     {
         s_TimeScale = 1f;
         s_FixedDeltaTime = DefaultFixedDeltaTime;
-        FrameDeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTime = 0;
+        FrameDeltaTime = UnscaledDeltaTime = 0;
+        s_TimeSinceStart = s_UnscaledTime = 0;
         FrameCount = 0;
         s_Accumulator = 0;
         InFixedStep = false;
@@ -67,9 +78,9 @@ public static class Time
         if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
-        UnscaledTime += realDelta;
+        s_UnscaledTime += realDelta;
         FrameDeltaTime = realDelta * s_TimeScale;
-        TimeSinceStart += FrameDeltaTime;
+        s_TimeSinceStart += FrameDeltaTime;
         s_Accumulator += FrameDeltaTime;
     }
 

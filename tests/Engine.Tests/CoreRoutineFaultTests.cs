@@ -74,4 +74,41 @@ public class CoreRoutineFaultTests : EngineTestBase
         Host.Run(3);
         Assert.Equal(new[] { 2, 2 }, fired);
     }
+
+    IEnumerator Waits(Wait wait, List<int> frames)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            int start = Time.FrameCount;
+            yield return wait;
+            frames.Add(Time.FrameCount - start);
+        }
+    }
+
+    void Delays(List<int> frames, int left)
+    {
+        int start = Time.FrameCount;
+        m_Host.CallAfter(0.5f, () =>
+        {
+            frames.Add(Time.FrameCount - start);
+            if (left > 1) Delays(frames, left - 1);
+        });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(600)]
+    [InlineData(36000)]
+    public void Half_a_second_is_thirty_frames_at_sixty_however_long_the_game_has_run(int framesPlayed)
+    {
+        Host.Run(framesPlayed);
+        var scaled = new List<int>();
+        var real = new List<int>();
+        var delayed = new List<int>();
+        m_Host.StartRoutine(Waits(Wait.Seconds(0.5f), scaled));
+        m_Host.StartRoutine(Waits(Wait.RealSeconds(0.5f), real));
+        Delays(delayed, 10);
+        Host.Run(301);
+        Assert.All(new[] { scaled, real, delayed }, frames => Assert.Equal(Enumerable.Repeat(30, 10), frames));
+    }
 }
