@@ -34,7 +34,11 @@ public static class Application
         {
             if (s_DataPath == null)
             {
-                s_DataPath = s_DataPathOverride ?? Environment.GetEnvironmentVariable(DataDirVariable) ?? DefaultDataPath();
+                // An empty variable counts as unset (creating "" throws); a relative one is taken from the working folder.
+                string? fromEnvironment = Environment.GetEnvironmentVariable(DataDirVariable);
+                s_DataPath = s_DataPathOverride
+                    ?? (string.IsNullOrEmpty(fromEnvironment) ? null : Path.GetFullPath(fromEnvironment))
+                    ?? DefaultDataPath();
                 Directory.CreateDirectory(s_DataPath);
             }
             return s_DataPath;

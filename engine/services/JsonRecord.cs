@@ -19,7 +19,9 @@ public static class JsonRecord
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options);
+            var record = JsonSerializer.Deserialize<T>(json, Options);
+            if (record == null) Log.Error($"{source}: cannot read {typeof(T).Name}: the text holds no record");
+            return record;
         }
         catch (JsonException e)
         {

@@ -99,5 +99,41 @@ public class ServicesTests : EngineTestBase
         Assert.Equal(new[] { 1, 2 }, t.Levels);
         Assert.Null(JsonRecord.Parse<Tuning>("{ \"Speed\": \"fast\" }", "tuning.json"));
         Assert.True(Logs.Contains(LogLevel.Error, "tuning.json"));
+        Assert.Null(JsonRecord.Parse<Tuning>("null", "empty.json"));
+        Assert.True(Logs.Contains(LogLevel.Error, "empty.json"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("relative-data")]
+    public void The_data_folder_variable_may_be_empty_or_relative(string value)
+    {
+        // Elsewhere an empty variable falls back to the user's real application-data folder.
+        if (value.Length == 0 && !OperatingSystem.IsLinux()) return;
+        string xdg = Path.Combine(DataDir, "xdg");
+        string? oldVar = Environment.GetEnvironmentVariable(Application.DataDirVariable);
+        string? oldXdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string? oldCwd = null;
+        try
+        {
+            Directory.CreateDirectory(DataDir);
+            oldCwd = Directory.GetCurrentDirectory();
+            Directory.SetCurrentDirectory(DataDir);
+            Environment.SetEnvironmentVariable(Application.DataDirVariable, value);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            Application.SetPersistentDataPath(null);
+            string path = Application.PersistentDataPath;
+            Assert.True(Path.IsPathRooted(path));
+            Assert.True(Directory.Exists(path));
+            if (value.Length > 0) Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), value), path);
+            else Assert.Equal(Path.Combine(xdg, Application.ProductName), path);
+        }
+        finally
+        {
+            if (oldCwd != null) Directory.SetCurrentDirectory(oldCwd);
+            Environment.SetEnvironmentVariable(Application.DataDirVariable, oldVar);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
+            Application.SetPersistentDataPath(DataDir);
+        }
     }
 }
