@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace Engine.Tests;
+
+/// <summary>Objects moved out of the live scene (into a template or under an inactive parent) and back.</summary>
+public class CoreHierarchyMoveTests : EngineTestBase
+{
+    sealed class Mover : Component
+    {
+        public readonly List<string> Calls = new();
+        public int Ticks;
+        protected internal override void Awake() => Calls.Add("Awake");
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+        protected internal override void Start() => Calls.Add("Start");
+        protected internal override void Update() => Ticks++;
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
+    static IEnumerator Forever()
+    {
+        while (true) yield return null;
+    }
+
+    [Theory]
+    [InlineData("template")]
+    [InlineData("inactive parent")]
+    public void Moving_away_and_back_disables_then_enables_without_a_second_creation(string away)
+    {
+        var mover = new GameObject("mover").AddComponent<Mover>();
+        var home = new GameObject("home").Transform;
+        mover.Transform.SetParent(home);
+        var elsewhere = away == "template" ? GameObject.CreateTemplate("pool").Transform : new GameObject("off").Transform;
+        if (away != "template") elsewhere.GameObject.SetActive(false);
+        Host.Step();
+        var routine = mover.StartRoutine(Forever());
+
+        mover.Transform.SetParent(elsewhere);
+        Assert.False(routine.IsRunning);
+        Assert.False(mover.IsActiveAndEnabled);
+        Assert.Null(GameObject.Find("mover"));
+        Assert.Null(GameObject.FindObjectOfType<Mover>());
+        int ticks = mover.Ticks;
+        Host.Run(2);
+        Assert.Equal(ticks, mover.Ticks);
+
+        mover.Transform.SetParent(home);
+        Host.Step();
+        Assert.Equal(ticks + 1, mover.Ticks);
+        Assert.Same(mover, GameObject.FindObjectOfType<Mover>());
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "OnDisable", "OnEnable" }, mover.Calls);
+    }
+
+    [Fact]
+    public void A_child_taken_into_a_template_before_the_frame_ends_survives_its_parents_destruction()
+    {
+        var parent = new GameObject("parent");
+        var mover = new GameObject("child", parent.Transform).AddComponent<Mover>();
+        var pool = GameObject.CreateTemplate("pool");
+        EngineObject.Destroy(parent);
+        mover.Transform.SetParent(pool.Transform);
+        Host.Step();
+        Assert.True(parent.IsDestroyed);
+        Assert.True(mover.IsAlive());
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, mover.Calls);
+    }
+
+    [Fact]
+    public void Lookups_find_disabled_components_only_when_asked_and_never_template_ones()
+    {
+        var off = new GameObject("off").AddComponent<Mover>();
+        off.Enabled = false;
+        GameObject.CreateTemplate("t").AddComponent<Mover>();
+        Assert.Null(GameObject.FindObjectOfType<Mover>());
+        var on = new GameObject("on").AddComponent<Mover>();
+        Assert.Same(on, GameObject.FindObjectOfType<Mover>());
+        var all = new List<Mover>();
+        GameObject.FindObjectsOfType(all);
+        Assert.Equal(new[] { on }, all);
+        GameObject.FindObjectsOfType(all, includeInactive: true);
+        Assert.Equal(new[] { off, on }, all);
+    }
+}
