@@ -29,7 +29,9 @@ internal static class Lifecycle
 
     static bool ShouldBeLive(GameObject go)
     {
-        if (go.m_Destroyed || !go.ActiveInHierarchy) return false;
+        // A destroyed parent counts too: an object made under one inside its own disable or destroyed call is never live.
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject.m_Destroyed || !t.GameObject.m_ActiveSelf) return false;
         var scene = go.Scene;
         return scene != null && scene.m_Loaded && !scene.m_Building;
     }
@@ -187,6 +189,11 @@ internal static class Lifecycle
                 if (c.m_Awoken) Call(c, static y => y.OnDestroy(), allowDestroyed: true);
             }
         }
+        // Objects made or moved under the hierarchy by those calls go with it.
+        all.Clear();
+        CollectTree(go, all);
+        foreach (var x in all)
+            if (!x.m_Destroyed) DestroyObject(x);
         go.Transform.Detach();
         Return(all);
     }

@@ -8,12 +8,12 @@ public class CoreReentrancyTests : EngineTestBase
     class Probe : Component
     {
         public string Id = "";
-        [NonSerialized] public Action<Probe>? InAwake, InEnable, InDisable;
+        [NonSerialized] public Action<Probe>? InAwake, InEnable, InDisable, InDestroy;
         protected internal override void Awake() { Calls.Add(Id + ".Awake"); InAwake?.Invoke(this); }
         protected internal override void OnEnable() { Calls.Add(Id + ".OnEnable"); InEnable?.Invoke(this); }
         protected internal override void Update() => Calls.Add(Id + ".Update");
         protected internal override void OnDisable() { Calls.Add(Id + ".OnDisable"); InDisable?.Invoke(this); }
-        protected internal override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
+        protected internal override void OnDestroy() { Calls.Add(Id + ".OnDestroy"); InDestroy?.Invoke(this); }
     }
 
     public CoreReentrancyTests() => Calls.Clear();
@@ -107,5 +107,24 @@ public class CoreReentrancyTests : EngineTestBase
         Assert.False(a.IsActiveAndEnabled);
         Assert.False(c.IsActiveAndEnabled);
         Assert.DoesNotContain("C.OnEnable", Calls);
+    }
+
+    public static TheoryData<string> TeardownCalls => new() { "disable", "destroy" };
+
+    [Theory]
+    [MemberData(nameof(TeardownCalls))]
+    public void An_object_made_under_an_object_being_destroyed_goes_with_it_uncalled(string where)
+    {
+        var go = new GameObject("doomed");
+        var a = Add(go, "A");
+        Probe? made = null;
+        Action<Probe> spawn = p => made = Add(new GameObject("spawned", p.Transform), "S");
+        a.InDisable = where == "disable" ? spawn : null;
+        a.InDestroy = where == "destroy" ? spawn : null;
+        EngineObject.Destroy(go);
+        Host.Run(3);
+        Assert.NotNull(made);
+        Assert.True(made!.IsDestroyed);
+        Assert.DoesNotContain(Calls, c => c.StartsWith("S.", StringComparison.Ordinal));
     }
 }
