@@ -175,7 +175,8 @@ public sealed class Transform : Component
         get => m_LocalRotation;
         set
         {
-            m_LocalRotation = Quaternion.Normalize(value);
+            // A zero quaternion (an unset default) has no direction: normalising it would spread NaN through the hierarchy.
+            m_LocalRotation = value.LengthSquared() > 1e-12f ? Quaternion.Normalize(value) : Quaternion.Identity;
             m_LocalEuler = QuaternionToEuler(m_LocalRotation);
             MarkDirty();
         }

@@ -75,4 +75,17 @@ public class CoreTransformTests : EngineTestBase
             Assert.True(moves == (child.Version != before), name);
         }
     }
+
+    [Fact]
+    public void An_unset_rotation_counts_as_none_instead_of_spreading_nan()
+    {
+        var parent = new GameObject("p").Transform;
+        var child = new GameObject("c", parent).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        parent.Rotation = default;
+        Near(new Vector3(1, 0, 0), child.Position);
+        var copy = EngineObject.Instantiate(parent.GameObject, new Vector3(5, 0, 0), default);
+        Near(new Vector3(6, 0, 0), copy.Transform.GetChild(0).Position);
+        Assert.Equal(Vector3.Zero, copy.Transform.EulerAngles);
+    }
 }
