@@ -86,6 +86,11 @@ public static class SceneManager
         {
             builder(built);
         }
+        catch (Exception e) when (!Lifecycle.RethrowExceptions)
+        {
+            // Like a failing component call: logged, and what was built goes live, so the frame loop goes on.
+            Log.Error($"Scene '{name}' failed to build: {e}");
+        }
         finally
         {
             s_Building = null;

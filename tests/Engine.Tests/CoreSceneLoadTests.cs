@@ -58,4 +58,20 @@ public class CoreSceneLoadTests : EngineTestBase
         Assert.Equal(1, kept.Awakes);
         Assert.Same(kept.GameObject, GameObject.Find("kept"));
     }
+
+    [Fact]
+    public void A_failing_scene_builder_is_logged_and_what_it_built_goes_live()
+    {
+        Counter? built = null;
+        SceneManager.Register("broken", _ =>
+        {
+            built = new GameObject("first").AddComponent<Counter>();
+            throw new InvalidOperationException("missing tuning");
+        });
+        SceneManager.LoadScene("broken");
+        Host.Run(2);
+        Assert.True(Logs.Contains(LogLevel.Error, "Scene 'broken' failed to build"));
+        Assert.Equal(1, built!.Awakes);
+        Assert.Equal(2, built.Updates);
+    }
 }
