@@ -119,7 +119,8 @@ internal static class Routines
                 Fail(i, slot, generation, e);
                 continue;
             }
-            if (!ready) continue;
+            // The condition may have ended the routine (stopped it, deactivated or destroyed its host).
+            if (!ready || !slot.Active || slot.Generation != generation) continue;
             slot.SteppedFrame = frame;
             Advance(i, slot);
         }
@@ -208,6 +209,7 @@ internal static class Routines
                         Fail(index, slot, generation, e);
                         return;
                     }
+                    if (!slot.Active || slot.Generation != generation) return;
                     if (met) continue;
                     slot.Kind = WaitKind.Condition;
                     slot.Condition = w.Condition;

@@ -22,21 +22,45 @@ public class CoreRoutineFaultTests : EngineTestBase
         m_Log.Add("resumed");
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(2)]
-    public void A_throwing_wait_condition_ends_its_routine_and_the_frame_goes_on(int framesBeforeThrow)
+    public static TheoryData<string, int> BadConditions => new()
     {
+        { "throws", 0 },
+        { "throws", 2 },
+        { "destroys its host", 0 },
+        { "destroys its host", 2 },
+        { "deactivates its host", 0 },
+        { "deactivates its host", 2 },
+        { "stops its routines", 0 },
+        { "stops its routines", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadConditions))]
+    public void A_wait_condition_that_throws_or_ends_its_own_routine_ends_it_and_the_frame_goes_on(string what, int framesBefore)
+    {
+        var other = new GameObject("other").AddComponent<Host_>();
         int tested = 0;
         int delayedCalls = 0;
-        var r = m_Host.StartRoutine(WaitOn(() => ++tested > framesBeforeThrow ? throw new InvalidOperationException("bad") : false));
-        m_Host.CallAfter(0f, () => delayedCalls++);
+        bool Condition()
+        {
+            if (++tested <= framesBefore) return false;
+            switch (what)
+            {
+                case "throws": throw new InvalidOperationException("bad");
+                case "destroys its host": EngineObject.DestroyImmediate(m_Host); break;
+                case "deactivates its host": m_Host.GameObject.SetActive(false); break;
+                default: m_Host.StopAllRoutines(); break;
+            }
+            return true;
+        }
+        var r = m_Host.StartRoutine(WaitOn(Condition));
+        other.CallAfter(0f, () => delayedCalls++);
         Host.Run(4);
         Assert.False(r.IsRunning);
         Assert.Empty(m_Log);
         Assert.Equal(1, delayedCalls);
-        Assert.Equal(4, m_Host.LateUpdates);
-        Assert.True(Logs.Contains(LogLevel.Error, "bad"));
+        Assert.Equal(4, other.LateUpdates);
+        Assert.Equal(what == "throws", Logs.Contains(LogLevel.Error, "bad"));
     }
 
     IEnumerator EveryEndOfFrame(string id, int times, Action? atFirstEnd = null)
