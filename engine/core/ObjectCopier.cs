@@ -41,6 +41,13 @@ internal static class ObjectCopier
 
         // Place the copy; the object becomes live (created and enabled calls) only at the end, fully built.
         var root = copy.Transform;
+        // The copy starts as a root with the original's local pose; keeping the world pose means the original's.
+        if (worldPositionStays && original.Transform.Parent != null)
+        {
+            root.Position = original.Transform.Position;
+            root.Rotation = original.Transform.Rotation;
+            root.LocalScale = original.Transform.LossyScale;
+        }
         if (parent != null)
         {
             root.Reparent(parent, worldPositionStays);
@@ -50,12 +57,6 @@ internal static class ObjectCopier
             var scene = SceneManager.TargetSceneForNewObjects();
             copy.m_RootScene = scene;
             scene?.m_Roots.Add(copy);
-            if (worldPositionStays && original.Transform.Parent != null)
-            {
-                root.Position = original.Transform.Position;
-                root.Rotation = original.Transform.Rotation;
-                root.LocalScale = original.Transform.LossyScale;
-            }
         }
         if (position is { } p) root.Position = p;
         if (rotation is { } r) root.Rotation = r;

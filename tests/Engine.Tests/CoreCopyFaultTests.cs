@@ -74,4 +74,26 @@ public class CoreCopyFaultTests : EngineTestBase
         Assert.Equal(new Vector3(3, 4, 0), copy.Transform.Position);
         Assert.Equal(new Vector3(3, 4, 0), copy.GetComponent<Holder>()!.PositionInAwake);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_copy_keeping_its_world_pose_takes_the_originals_wherever_it_goes(bool underParent, bool keepWorld)
+    {
+        var holder = new GameObject("holder").Transform;
+        holder.Position = new Vector3(10, 0, 0);
+        holder.LocalEulerAngles = new Vector3(0, 0, 90);
+        var original = new GameObject("original", holder).Transform;
+        original.LocalPosition = new Vector3(1, 0, 0);
+        var target = new GameObject("target").Transform;
+        target.Position = new Vector3(0, 5, 0);
+
+        var copy = EngineObject.Instantiate(original.GameObject, underParent ? target : null, keepWorld).Transform;
+
+        var expected = keepWorld ? original.Position : (underParent ? target.TransformPoint(original.LocalPosition) : original.LocalPosition);
+        Assert.True(Vector3.Distance(expected, copy.Position) < 1e-4f, $"expected {expected}, got {copy.Position}");
+        Assert.Equal(keepWorld ? 90f : 0f, copy.EulerAngles.Z, 3);
+    }
 }
