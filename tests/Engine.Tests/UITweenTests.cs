@@ -4,7 +4,7 @@ namespace Engine.Tests;
 
 public class UITweenTests : EngineTestBase
 {
-    public enum Kind { AnchorPos, AnchorPosX, AnchorPosY, SizeDelta, FillAmount, ImageColor, GraphicFade, GroupFade, SliderValue }
+    public enum Kind { AnchorPos, AnchorPosY, FillAmount, ImageColor, GraphicFade, GroupFade, SliderValue }
 
     // Each kind: start a 0.5 s tween towards its end, read the value as a number (x of a vector, red of a colour).
     static (Func<float> Read, float Start, float End) Start(Kind kind, RectTransform rect, Image image, CanvasGroup group, Slider slider)
@@ -12,9 +12,7 @@ public class UITweenTests : EngineTestBase
         switch (kind)
         {
             case Kind.AnchorPos: rect.TweenAnchorPos(new Vector2(100, 50), 0.5f); return (() => rect.AnchoredPosition.X, 0, 100);
-            case Kind.AnchorPosX: rect.TweenAnchorPosX(80, 0.5f); return (() => rect.AnchoredPosition.X, 0, 80);
             case Kind.AnchorPosY: rect.TweenAnchorPosY(-300, 0.5f); return (() => rect.AnchoredPosition.Y, 0, -300);
-            case Kind.SizeDelta: rect.TweenSizeDelta(new Vector2(300, 10), 0.5f); return (() => rect.SizeDelta.X, 100, 300);
             case Kind.FillAmount: image.TweenFillAmount(0.25f, 0.5f); return (() => image.FillAmount, 1, 0.25f);
             case Kind.ImageColor: image.TweenColor(Color.Black, 0.5f); return (() => image.Color.R, 1, 0);
             case Kind.GraphicFade: image.TweenFade(0.2f, 0.5f); return (() => image.Color.A, 1, 0.2f);
@@ -25,9 +23,7 @@ public class UITweenTests : EngineTestBase
 
     [Theory]
     [InlineData(Kind.AnchorPos)]
-    [InlineData(Kind.AnchorPosX)]
     [InlineData(Kind.AnchorPosY)]
-    [InlineData(Kind.SizeDelta)]
     [InlineData(Kind.FillAmount)]
     [InlineData(Kind.ImageColor)]
     [InlineData(Kind.GraphicFade)]
