@@ -2,9 +2,12 @@ using Engine;
 
 namespace Vantor.App;
 
-/// <summary>Reads the command line and runs the engine headless (the window comes with the desktop host).</summary>
+/// <summary>Reads the command line, then runs the start scene in the window or headless.</summary>
 public static class AppMain
 {
+    /// <summary>Frames a headless run takes when --frames is not given.</summary>
+    const int DefaultHeadlessFrames = 180;
+
     public static int Run(string[] args)
     {
         if (!AppOptions.TryParse(args, out var options, out var error))
@@ -20,13 +23,46 @@ public static class AppMain
         }
         if (options.DataDir != null) Application.SetPersistentDataPath(options.DataDir);
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "vantor.log"));
+        try
+        {
+            StartupLanguage.Apply(options.Language);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>The scene a run starts with: the engine demo until the game registers its own.</summary>
+    static string StartScene(AppOptions options)
+    {
+        DemoScene.Register();
+        return DemoScene.SceneName;
+    }
+
+    static int RunWindow(AppOptions options)
+    {
+        using var host = new WindowHost(new WindowSettings { Seed = options.Seed, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        if (!host.IsOpen)
+        {
+            Console.Error.WriteLine("The window could not be opened; is there a display? Use --headless to run without one.");
+            return 1;
+        }
+        host.LoadScene(StartScene(options));
+        int frames = host.Run();
+        Log.Info($"Ran {frames} frames in the window (seed {options.Seed}); data folder {Application.PersistentDataPath}");
+        if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath)) return 1;
+        return 0;
+    }
+
+    static int RunHeadless(AppOptions options)
+    {
         using var host = new HeadlessHost(options.Seed, 1f / 60f, options.DataDir);
-        HeadlessDemo.Register();
-        host.LoadScene(HeadlessDemo.SceneName);
-        int frames = host.Run(options.Frames ?? 180);
+        host.LoadScene(StartScene(options));
+        int frames = host.Run(options.Frames ?? DefaultHeadlessFrames);
         host.Quit();
         Log.Info($"Ran {frames} frames headless (seed {options.Seed}); data folder {Application.PersistentDataPath}");
-        Log.CloseFile();
         return 0;
     }
 }

@@ -1,0 +1,17 @@
+namespace Engine;
+
+/// <summary>How the desktop window opens and how long it runs.</summary>
+public sealed record WindowSettings
+{
+    public string Title { get; init; } = "Vantor";
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int TargetFps { get; init; } = 60;
+    public int Seed { get; init; }
+
+    /// <summary>Frames to run before closing; null runs until the window is closed or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG file written with the window's picture after the last frame (needs <see cref="Frames"/>).</summary>
+    public string? ScreenshotPath { get; init; }
+}
