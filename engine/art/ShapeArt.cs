@@ -42,8 +42,9 @@ internal static class ShapeArt
         var o = c.Center;
         c.Fill(Sdf.Circle(o, 60f), p =>
         {
-            float t = Math.Clamp(Vector2.Distance(p, o) / 60f, 0f, 1f);
-            return new Color(1, 1, 1, (1f - t) * (1f - t));
+            // A small solid core, then a smooth fall to nothing at the rim.
+            float t = Math.Clamp((Vector2.Distance(p, o) / 60f - 0.2f) / 0.8f, 0f, 1f);
+            return new Color(1, 1, 1, 1f - t * t * (3f - 2f * t));
         }, 2f);
         return ArtKit.ToSprite(name, c, 120f);
     }

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Tests;
+
+/// <summary>The desktop program run as players and CI run it: its flags, its exit codes, its screenshot.</summary>
+public sealed class WindowAppTests : IDisposable
+{
+    readonly string m_Folder = Path.Combine(Path.GetTempPath(), "vantor-app-tests", Guid.NewGuid().ToString("N"));
+
+    static readonly Lazy<string> s_BuiltApp = new(BuildApp);
+
+    /// <summary>The repository root above this test build (tests/Engine.Tests/bin/configuration/framework), or null.</summary>
+    static DirectoryInfo? RepositoryRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Parent?.Parent?.Parent?.Parent;
+        return root != null && File.Exists(Path.Combine(root.FullName, "app", "App.csproj")) ? root : null;
+    }
+
+    /// <summary>
+    /// Builds the program in this test build's configuration (`dotnet test` builds only the test projects and
+    /// what they reference) and returns the path of its assembly.
+    /// </summary>
+    static string BuildApp()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = dir.Name, configuration = dir.Parent!.Name;
+        var root = RepositoryRoot()!;
+        var (code, output, _) = Run(Path.Combine(root.FullName, "app", "App.csproj"), "build", "-c", configuration, "--nologo", "-v", "q");
+        Assert.True(code == 0, $"the program did not build:\n{output}");
+        return Path.Combine(root.FullName, "app", "bin", configuration, framework, "Vantor.dll");
+    }
+
+    /// <summary>A test of the program, skipped (with the reason) outside the repository or without a display it needs.</summary>
+    public sealed class AppFactAttribute : FactAttribute
+    {
+        public AppFactAttribute(bool needsDisplay = false)
+        {
+            if (RepositoryRoot() == null) Skip = "The program's project is not found above the test build";
+            else if (needsDisplay && WindowFactAttribute.WhyNoDisplay() is string reason) Skip = reason;
+        }
+    }
+
+    (int Code, string Out, string Err) RunApp(params string[] args) => Run(s_BuiltApp.Value, args);
+
+    /// <summary>Runs `dotnet` with a project or assembly first: `dotnet build project ...` or `dotnet app.dll ...`.</summary>
+    static (int Code, string Out, string Err) Run(string target, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        bool build = args.Length > 0 && args[0] == "build";
+        if (build) start.ArgumentList.Add("build");
+        start.ArgumentList.Add(target);
+        foreach (var a in build ? args[1..] : args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"dotnet {string.Join(' ', start.ArgumentList)} did not finish within three minutes");
+        }
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [AppFact]
+    public void Bad_command_lines_print_the_usage_and_fail()
+    {
+        foreach (var args in new[]
+        {
+            new[] { "--fly" },
+            new[] { "--frames", "many" },
+            new[] { "--screenshot", "shot.bmp" },
+            new[] { "--headless", "--screenshot", "shot.png" },
+            new[] { "--lang", "../../etc" },
+        })
+        {
+            var (code, _, err) = RunApp(args);
+            Assert.True(code == 2, $"{string.Join(' ', args)} exited with {code}");
+            Assert.Contains("Usage:", err);
+        }
+    }
+
+    [AppFact]
+    public void A_headless_run_takes_its_frames_and_writes_its_log_into_the_data_folder()
+    {
+        var (code, output, err) = RunApp("--headless", "--frames", "30", "--seed", "7", "--lang", "es", "--data-dir", m_Folder);
+        Assert.True(code == 0, err);
+        Assert.Contains("Ran 30 frames headless (seed 7)", output);
+        Assert.Contains("Language requested on the command line: es", output);
+        Assert.True(File.Exists(Path.Combine(m_Folder, "vantor.log")));
+    }
+
+    [AppFact(needsDisplay: true)]
+    public void The_demo_opens_a_window_and_its_screenshot_is_not_blank()
+    {
+        string shot = Path.Combine(m_Folder, "shots", "demo.png");
+        var (code, _, err) = RunApp("--demo", "--screenshot", shot, "--frames", "20", "--data-dir", m_Folder);
+        Assert.True(code == 0, err);
+        Assert.True(File.Exists(shot), "no screenshot");
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (int y = 0; y < image.Height; y += 7)
+                for (int x = 0; x < image.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((c.R, c.G, c.B));
+                }
+            Assert.True(colours.Count > 100, $"the picture looks blank: {colours.Count} colours");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(m_Folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
