@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public class ServicesTests : EngineTestBase
+{
+    [Theory]
+    [InlineData("", 0x811C9DC5u)]
+    [InlineData("a", 0xE40C292Cu)]
+    [InlineData("foobar", 0xBF9CF968u)]
+    public void The_string_hash_is_fnv1a_over_utf8(string text, uint expected)
+    {
+        Assert.Equal(unchecked((int)expected), StringHash.Compute(text));
+    }
+
+    [Fact]
+    public void The_string_hash_encodes_non_ascii_as_utf8()
+    {
+        // "é" is C3 A9 in UTF-8; hashing the two bytes by hand must agree.
+        uint h = 0x811C9DC5;
+        foreach (byte b in new byte[] { 0xC3, 0xA9 }) { h ^= b; h *= 16777619; }
+        Assert.Equal(unchecked((int)h), StringHash.Compute("é"));
+    }
+
+    [Theory]
+    [InlineData("https://example.com/terms", true)]
+    [InlineData("http://example.com", true)]
+    [InlineData("mailto:support@example.com", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("; rm -rf /", false)]
+    [InlineData("", false)]
+    public void Only_web_and_mail_addresses_are_opened(string url, bool opened)
+    {
+        var seen = new List<string>();
+        Application.UrlOpenerOverride = seen.Add;
+        try
+        {
+            Assert.Equal(opened, Application.OpenURL(url));
+            Assert.Equal(opened ? 1 : 0, seen.Count);
+        }
+        finally
+        {
+            Application.UrlOpenerOverride = null;
+        }
+    }
+
+    [Fact]
+    public void The_random_generator_repeats_for_a_seed_and_covers_its_ranges()
+    {
+        Rng.Seed(42);
+        var first = Enumerable.Range(0, 20).Select(_ => Rng.Range(0, 10)).ToArray();
+        Rng.Seed(42);
+        var again = Enumerable.Range(0, 20).Select(_ => Rng.Range(0, 10)).ToArray();
+        Assert.Equal(first, again);
+        Assert.All(Enumerable.Range(0, 1000).Select(_ => Rng.Value), v => Assert.InRange(v, 0f, 1f));
+        Assert.Equal(3, Rng.Range(3, 3));
+    }
+
+    [Fact]
+    public void Pointer_and_key_edges_are_reported_once()
+    {
+        var input = Host.Input;
+        input.Press(new Vector2(100, 200));
+        input.HoldKey(Key.Escape);
+        Host.Step();
+        Assert.True(Input.PointerDown);
+        Assert.True(Input.GetKeyDown(Key.Escape));
+        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+        Host.Step();
+        Assert.False(Input.PointerDown);
+        Assert.True(Input.PointerHeld);
+        Assert.False(Input.GetKeyDown(Key.Escape));
+        input.Release();
+        input.ReleaseKey(Key.Escape);
+        Host.Step();
+        Assert.True(Input.PointerUp);
+        Assert.True(Input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void The_data_folder_can_be_overridden()
+    {
+        Assert.Equal(Path.GetFullPath(DataDir), Application.PersistentDataPath);
+        Assert.True(Directory.Exists(DataDir));
+    }
+
+    sealed class Tuning
+    {
+        public float Speed = 0f;
+        public List<int> Levels = new();
+    }
+
+    [Fact]
+    public void Json_records_parse_fields_and_bad_text_logs_the_source()
+    {
+        var t = JsonRecord.Parse<Tuning>("{ \"Speed\": 1.5, \"levels\": [1, 2], }", "tuning.json");
+        Assert.Equal(1.5f, t!.Speed);
+        Assert.Equal(new[] { 1, 2 }, t.Levels);
+        Assert.Null(JsonRecord.Parse<Tuning>("{ \"Speed\": \"fast\" }", "tuning.json"));
+        Assert.True(Logs.Contains(LogLevel.Error, "tuning.json"));
+    }
+}
