@@ -27,18 +27,7 @@ public static class RenderQueue
     public static void CollectCameras(List<Camera> into)
     {
         Camera.GetAllCameras(into);
-        // Insertion sort keeps cameras of equal depth in the order they were enabled.
-        for (int i = 1; i < into.Count; i++)
-        {
-            var c = into[i];
-            int j = i - 1;
-            while (j >= 0 && s_CameraOrder.Compare(into[j], c) > 0)
-            {
-                into[j + 1] = into[j];
-                j--;
-            }
-            into[j + 1] = c;
-        }
+        StableSort(into, s_CameraOrder);
     }
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with what <paramref name="camera"/> draws, in drawing order.</summary>
@@ -54,6 +43,25 @@ public static class RenderQueue
             if (!camera.Sees(center, size)) continue;
             into.Add(r);
         }
-        into.Sort(s_RendererOrder);
+        StableSort(into, s_RendererOrder);
+    }
+
+    /// <summary>
+    /// Insertion sort: stable (equal keys keep their order), allocation-free (List.Sort wraps the comparer in a
+    /// delegate), and cheap for the few hundred renderers of a scene, which arrive mostly in order already.
+    /// </summary>
+    static void StableSort<T>(List<T> items, IComparer<T> order)
+    {
+        for (int i = 1; i < items.Count; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 }

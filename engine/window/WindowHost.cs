@@ -18,7 +18,8 @@ public sealed class WindowHost : IDisposable
     readonly RaylibInput m_Input = new();
     readonly SceneRenderer m_Renderer = new();
     RenderTexture2D m_Target;
-    bool m_HasTarget, m_Open, m_Quit, m_Focused = true, m_Minimized;
+    readonly WindowEvents m_Events = new();
+    bool m_HasTarget, m_Open, m_Quit;
 
     public WindowSettings Settings => m_Settings;
 
@@ -61,8 +62,8 @@ public sealed class WindowHost : IDisposable
         int frames = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            TrackFocusAndPause();
-            if (m_Minimized)
+            m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (m_Events.IsPaused)
             {
                 Raylib.WaitTime(0.05);
                 Raylib.PollInputEvents();
@@ -87,22 +88,6 @@ public sealed class WindowHost : IDisposable
         if (m_Quit) return;
         m_Quit = true;
         EngineLoop.SendQuit();
-    }
-
-    void TrackFocusAndPause()
-    {
-        bool minimized = Raylib.IsWindowMinimized();
-        if (minimized != m_Minimized)
-        {
-            m_Minimized = minimized;
-            EngineLoop.SendPause(minimized);
-        }
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != m_Focused)
-        {
-            m_Focused = focused;
-            EngineLoop.SendFocus(focused);
-        }
     }
 
     void FitToMonitor()

@@ -167,6 +167,28 @@ public sealed class CameraTests : EngineTestBase
         Assert.Equal(new[] { b, a, c }, cameras);
     }
 
+    [Fact]
+    public void Collecting_a_frame_does_not_allocate_once_the_lists_have_grown()
+    {
+        var cam = MakeCamera("Main", Vector3.Zero);
+        for (int i = 0; i < 50; i++) MakeSprite($"S{i}", new Vector3((i % 5 - 2) * 0.5f, i % 7 - 3, 0), order: i % 3);
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.One });
+        new GameObject("Trail").AddComponent<TrailRenderer>();
+        var cameras = new List<Camera>();
+        var drawn = new List<Renderer>();
+        RenderQueue.CollectCameras(cameras);
+        RenderQueue.CollectRenderers(cam, drawn);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            RenderQueue.CollectCameras(cameras);
+            RenderQueue.CollectRenderers(cam, drawn);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(52, drawn.Count);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(5, true)]

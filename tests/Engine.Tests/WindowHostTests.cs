@@ -12,12 +12,23 @@ public sealed class WindowHostTests : IDisposable
     sealed class FrameCounter : Component
     {
         public static int Updates, Quits;
-        protected internal override void Update() => Updates++;
+        public static long AllocatedInSteadyFrames = -1;
+        long m_Start;
+
+        protected internal override void Update()
+        {
+            Updates++;
+            // Frames 20 to 40 are steady play: everything is uploaded and every buffer has grown.
+            if (Updates == 20) m_Start = GC.GetAllocatedBytesForCurrentThread();
+            if (Updates == 40) AllocatedInSteadyFrames = GC.GetAllocatedBytesForCurrentThread() - m_Start;
+            Transform.Position = new Vector3(MathF.Sin(Updates * 0.2f) * 2f, -3f, 0);
+        }
+
         protected internal override void OnApplicationQuit() => Quits++;
     }
 
     [WindowFact]
-    public void Window_draws_the_scene_and_saves_a_screenshot_that_is_not_blank()
+    public void Window_draws_the_scene_without_allocating_and_saves_a_screenshot_that_is_not_blank()
     {
         Log.ToConsole = false;
         string shot = Path.Combine(m_Folder, "nested", "shot.png");
@@ -30,11 +41,19 @@ public sealed class WindowHostTests : IDisposable
             ball.Sprite = ArtKit.Get(ArtKit.Circle);
             ball.Color = new Color(1, 0, 0);
             ball.Transform.LocalScale = new Vector3(3, 3, 1);
-            new GameObject("Counter").AddComponent<FrameCounter>();
+            var counter = new GameObject("Counter");
+            counter.AddComponent<FrameCounter>();
+            counter.AddComponent<TrailRenderer>().StartColor = Color.Green;
+            var line = counter.AddComponent<LineRenderer>();
+            line.SetPositions(new[] { new Vector3(-4, 4, 0), new Vector3(4, 4.5f, 0), new Vector3(4, 3, 0) });
+            var sky = new GameObject("Sky").AddComponent<QuadRenderer>();
+            sky.Transform.Position = new Vector3(0, 4, 0);
+            sky.SharedMaterial = new Material("Sky", Material.GradientShader);
         });
         FrameCounter.Updates = FrameCounter.Quits = 0;
+        FrameCounter.AllocatedInSteadyFrames = -1;
         int frames;
-        using (var host = new WindowHost(new WindowSettings { Width = 270, Height = 480, Frames = 5, ScreenshotPath = shot }))
+        using (var host = new WindowHost(new WindowSettings { Width = 270, Height = 480, Frames = 45, ScreenshotPath = shot }))
         {
             Assert.True(host.IsOpen, "the window did not open although a display answers");
             Assert.Equal(Screen.VirtualWidth, Screen.Width);
@@ -42,8 +61,9 @@ public sealed class WindowHostTests : IDisposable
             host.LoadScene("WindowTest");
             frames = host.Run();
         }
-        Assert.Equal(5, frames);
-        Assert.Equal(5, FrameCounter.Updates);
+        Assert.Equal(45, frames);
+        Assert.Equal(45, FrameCounter.Updates);
+        Assert.Equal(0, FrameCounter.AllocatedInSteadyFrames);
         Assert.Equal(1, FrameCounter.Quits);
         Assert.True(File.Exists(shot), "the screenshot was not written into its folder");
 
@@ -55,6 +75,69 @@ public sealed class WindowHostTests : IDisposable
             var corner = Raylib.GetImageColor(image, 2, image.Height / 2);
             Assert.True(middle.R > 200 && middle.B < 60, $"the red ball is not in the middle: {middle}");
             Assert.True(corner.B > 200 && corner.R < 40, $"the background is not the camera's colour: {corner}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void The_gradient_shader_and_its_vertex_colour_fallback_draw_the_same_blend()
+    {
+        Log.ToConsole = false;
+        SceneManager.Register("GradientTest", _ =>
+        {
+            var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.OrthographicSize = 5f;
+            var quad = new GameObject("Sky").AddComponent<QuadRenderer>();
+            quad.Transform.LocalScale = new Vector3(20, 10, 1);
+            var sky = new Material("Sky", Material.GradientShader);
+            sky.SetColor(Material.ColorTopProperty, new Color(1, 0, 0));
+            sky.SetColor(Material.ColorBottomProperty, new Color(0, 0, 1));
+            sky.SetFloat(Material.CenterProperty, 0.25f);
+            quad.SharedMaterial = sky;
+        });
+        var shader = Capture("shader.png", fallback: false);
+        var fallback = Capture("fallback.png", fallback: true);
+        Assert.Equal(shader.Length, fallback.Length);
+        for (int i = 0; i < shader.Length; i++)
+        {
+            Assert.True(Math.Abs(shader[i].R - fallback[i].R) <= 6 && Math.Abs(shader[i].B - fallback[i].B) <= 6,
+                $"row sample {i}: shader {shader[i]} but fallback {fallback[i]}");
+        }
+        // The colours meet a quarter of the height up from the bottom: there both are half-way.
+        var meeting = shader[Array.IndexOf(s_SampleHeights, 0.75f)];
+        Assert.InRange(meeting.R, 100, 155);
+        Assert.InRange(meeting.B, 100, 155);
+        Assert.True(shader[0].R > 220 && shader[^1].B > 220, "top is not red or bottom is not blue");
+    }
+
+    static readonly float[] s_SampleHeights = { 0.03f, 0.2f, 0.4f, 0.6f, 0.7f, 0.75f, 0.8f, 0.9f, 0.97f };
+
+    /// <summary>Runs the gradient scene for a few frames and samples the middle column at <see cref="s_SampleHeights"/> (from the top).</summary>
+    Raylib_cs.Color[] Capture(string file, bool fallback)
+    {
+        string path = Path.Combine(m_Folder, file);
+        GradientShader.ForceFallback = fallback;
+        try
+        {
+            using var host = new WindowHost(new WindowSettings { Width = 270, Height = 480, Frames = 3, ScreenshotPath = path });
+            Assert.True(host.IsOpen);
+            host.LoadScene("GradientTest");
+            host.Run();
+        }
+        finally
+        {
+            GradientShader.ForceFallback = false;
+        }
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var samples = new Raylib_cs.Color[s_SampleHeights.Length];
+            for (int i = 0; i < samples.Length; i++)
+                samples[i] = Raylib.GetImageColor(image, image.Width / 2, (int)(s_SampleHeights[i] * image.Height));
+            return samples;
         }
         finally
         {
