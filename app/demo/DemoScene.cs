@@ -78,6 +78,7 @@ public static class DemoScene
         trail.SortingOrder = 19;
         trail.StartWidth = 0.8f;
         trail.Lifetime = 0.35f;
+        trail.MinVertexDistance = 0.04f;
         trail.StartColor = Palette.Bubble.WithAlpha(0.6f);
         trail.EndColor = Palette.Bubble.WithAlpha(0f);
         balls.Add(Bouncer(bubble, new Vector2(2.6f, 3f), 0.55f, 0f));

@@ -76,45 +76,7 @@ public sealed class SpriteRenderer : Renderer
         var br = projection.ToScreen(Vector3.Transform(corners[1], m));
         var tr = projection.ToScreen(Vector3.Transform(corners[2], m));
         var tl = projection.ToScreen(Vector3.Transform(corners[3], m));
-        var tex = Sprite.Texture;
-        var r = Sprite.Region;
-        float u0 = (float)r.X / tex.Width, u1 = (float)(r.X + r.Width) / tex.Width;
-        float v0 = (float)r.Y / tex.Height, v1 = (float)(r.Y + r.Height) / tex.Height;
-        var tint = DrawnColor;
-        if (DrawMode == SpriteDrawMode.Simple || Sprite.Border == Vector4.Zero)
-        {
-            Draw2D.TexturedQuad(tex, tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), tint);
-            return;
-        }
-        DrawSliced(tex, tl, bl, br, tr, u0, v0, u1, v1, tint);
+        if (DrawMode == SpriteDrawMode.Sliced) Draw2D.SlicedSpriteQuad(Sprite, tl, bl, br, tr, LocalSize * Sprite.PixelsPerUnit, DrawnColor);
+        else Draw2D.SpriteQuad(Sprite, tl, bl, br, tr, DrawnColor);
     }
-
-    /// <summary>Nine quads: the corners keep their size (shrunk only when the sprite is smaller than its borders).</summary>
-    void DrawSliced(Texture2D tex, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Color tint)
-    {
-        var border = Sprite!.Border;
-        var worldSize = LocalSize;
-        // Border fractions of the drawn quad (left, bottom, right, top), scaled down together when they would overlap.
-        float bx0 = border.X / Sprite.PixelsPerUnit / worldSize.X, bx1 = border.Z / Sprite.PixelsPerUnit / worldSize.X;
-        float by0 = border.Y / Sprite.PixelsPerUnit / worldSize.Y, by1 = border.W / Sprite.PixelsPerUnit / worldSize.Y;
-        float fitX = MathF.Min(1f, 1f / MathF.Max(bx0 + bx1, 1e-6f)), fitY = MathF.Min(1f, 1f / MathF.Max(by0 + by1, 1e-6f));
-        Span<float> xs = stackalloc float[] { 0f, bx0 * fitX, 1f - bx1 * fitX, 1f };
-        Span<float> ys = stackalloc float[] { 0f, by1 * fitY, 1f - by0 * fitY, 1f };
-        Span<float> us = stackalloc float[] { u0, u0 + border.X / tex.Width, u1 - border.Z / tex.Width, u1 };
-        Span<float> vs = stackalloc float[] { v0, v0 + border.W / tex.Height, v1 - border.Y / tex.Height, v1 };
-        for (int row = 0; row < 3; row++)
-            for (int col = 0; col < 3; col++)
-            {
-                var a = Bilinear(tl, tr, bl, br, xs[col], ys[row]);
-                var b = Bilinear(tl, tr, bl, br, xs[col], ys[row + 1]);
-                var c = Bilinear(tl, tr, bl, br, xs[col + 1], ys[row + 1]);
-                var d = Bilinear(tl, tr, bl, br, xs[col + 1], ys[row]);
-                Draw2D.TexturedQuad(tex, a, b, c, d,
-                    new Vector2(us[col], vs[row]), new Vector2(us[col], vs[row + 1]), new Vector2(us[col + 1], vs[row + 1]), new Vector2(us[col + 1], vs[row]), tint);
-            }
-    }
-
-    /// <summary>The point at (x across, y down) fractions of a screen quad.</summary>
-    static Vector2 Bilinear(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, float x, float y)
-        => Vector2.Lerp(Vector2.Lerp(tl, tr, x), Vector2.Lerp(bl, br, x), y);
 }

@@ -23,6 +23,70 @@ public static class Draw2D
         Quad(gpu.Id, p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
     }
 
+    /// <summary>A whole sprite (its texture region) on a quad given by its corners: top-left, bottom-left, bottom-right, top-right.</summary>
+    public static void SpriteQuad(Sprite sprite, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Color tint)
+    {
+        var (u0, v0, u1, v1) = RegionUv(sprite);
+        TexturedQuad(sprite.Texture, tl, bl, br, tr, new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), tint);
+    }
+
+    /// <summary>
+    /// A nine-slice sprite on a quad: the borders keep their size in sprite pixels, the middle stretches.
+    /// <paramref name="quadSizeInSpritePixels"/> is how many sprite pixels the quad spans across and down
+    /// (the quad's size divided by the size one sprite pixel is drawn at). Borders shrink together when they would overlap.
+    /// </summary>
+    public static void SlicedSpriteQuad(Sprite sprite, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Vector2 quadSizeInSpritePixels, Color tint)
+    {
+        var border = sprite.Border;
+        if (border == Vector4.Zero)
+        {
+            SpriteQuad(sprite, tl, bl, br, tr, tint);
+            return;
+        }
+        var tex = sprite.Texture;
+        var (u0, v0, u1, v1) = RegionUv(sprite);
+        float w = MathF.Max(quadSizeInSpritePixels.X, 1e-3f), h = MathF.Max(quadSizeInSpritePixels.Y, 1e-3f);
+        float fitX = MathF.Min(1f, w / MathF.Max(border.X + border.Z, 1e-3f));
+        float fitY = MathF.Min(1f, h / MathF.Max(border.Y + border.W, 1e-3f));
+        Span<float> xs = stackalloc float[] { 0f, border.X * fitX / w, 1f - border.Z * fitX / w, 1f };
+        Span<float> ys = stackalloc float[] { 0f, border.W * fitY / h, 1f - border.Y * fitY / h, 1f };
+        Span<float> us = stackalloc float[] { u0, u0 + border.X / tex.Width, u1 - border.Z / tex.Width, u1 };
+        Span<float> vs = stackalloc float[] { v0, v0 + border.W / tex.Height, v1 - border.Y / tex.Height, v1 };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                var a = Bilinear(tl, tr, bl, br, xs[col], ys[row]);
+                var b = Bilinear(tl, tr, bl, br, xs[col], ys[row + 1]);
+                var c = Bilinear(tl, tr, bl, br, xs[col + 1], ys[row + 1]);
+                var d = Bilinear(tl, tr, bl, br, xs[col + 1], ys[row]);
+                TexturedQuad(tex, a, b, c, d,
+                    new Vector2(us[col], vs[row]), new Vector2(us[col], vs[row + 1]), new Vector2(us[col + 1], vs[row + 1]), new Vector2(us[col + 1], vs[row]), tint);
+            }
+    }
+
+    /// <summary>
+    /// A sprite in an upright screen rectangle (interface images): top-left corner and size in virtual-screen pixels;
+    /// sliced sprites keep their borders at one screen pixel per sprite pixel.
+    /// </summary>
+    public static void SpriteRect(Sprite sprite, Vector2 topLeft, Vector2 size, Color tint, bool sliced = false)
+    {
+        Vector2 tl = topLeft, bl = topLeft + new Vector2(0, size.Y), br = topLeft + size, tr = topLeft + new Vector2(size.X, 0);
+        if (sliced) SlicedSpriteQuad(sprite, tl, bl, br, tr, size, tint);
+        else SpriteQuad(sprite, tl, bl, br, tr, tint);
+    }
+
+    /// <summary>The texture coordinates of a sprite's region: left, top, right, bottom.</summary>
+    static (float U0, float V0, float U1, float V1) RegionUv(Sprite sprite)
+    {
+        var tex = sprite.Texture;
+        var r = sprite.Region;
+        return ((float)r.X / tex.Width, (float)r.Y / tex.Height, (float)(r.X + r.Width) / tex.Width, (float)(r.Y + r.Height) / tex.Height);
+    }
+
+    /// <summary>The point at (x across, y down) fractions of a quad.</summary>
+    static Vector2 Bilinear(Vector2 tl, Vector2 tr, Vector2 bl, Vector2 br, float x, float y)
+        => Vector2.Lerp(Vector2.Lerp(tl, tr, x), Vector2.Lerp(bl, br, x), y);
+
     /// <summary>A quad with the plain white texture and texture coordinates (for shaders that read them).</summary>
     public static void WhiteQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
         => Quad(Rlgl.GetTextureIdDefault(), p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
