@@ -82,6 +82,59 @@ public sealed class WindowHostTests : IDisposable
         }
     }
 
+    sealed class Resizer : Component
+    {
+        public static int HeightBefore, HeightAfter;
+        int m_Frames;
+
+        protected internal override void Update()
+        {
+            m_Frames++;
+            if (m_Frames == 3)
+            {
+                HeightBefore = Screen.Height;
+                Raylib.SetWindowSize(480, 480);
+            }
+            HeightAfter = Screen.Height;
+        }
+    }
+
+    [WindowFact]
+    public void Resizing_the_window_changes_the_virtual_height_and_letterboxes_beyond_9_16()
+    {
+        Log.ToConsole = false;
+        string shot = Path.Combine(m_Folder, "resized.png");
+        SceneManager.Register("ResizeTest", _ =>
+        {
+            var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.BackgroundColor = new Color(1, 1, 1);
+            new GameObject("Resizer").AddComponent<Resizer>();
+        });
+        using (var host = new WindowHost(new WindowSettings { Width = 270, Height = 630, Frames = 20, ScreenshotPath = shot }))
+        {
+            Assert.True(host.IsOpen);
+            Assert.Equal(Letterbox.MaxVirtualHeight, Screen.Height);
+            host.LoadScene("ResizeTest");
+            host.Run();
+            Assert.Equal(480, host.Layout.WindowWidth);
+        }
+        Assert.Equal(Letterbox.MaxVirtualHeight, Resizer.HeightBefore);
+        Assert.Equal(Letterbox.MinVirtualHeight, Resizer.HeightAfter);
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(480, image.Width);
+            var bar = Raylib.GetImageColor(image, 5, 240);
+            var picture = Raylib.GetImageColor(image, 240, 240);
+            Assert.True(bar.R < 10 && bar.G < 10 && bar.B < 10, $"no black bar at the side: {bar}");
+            Assert.True(picture.R > 245 && picture.G > 245, $"the virtual screen is not in the middle: {picture}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     [WindowFact]
     public void The_gradient_shader_and_its_vertex_colour_fallback_draw_the_same_blend()
     {
