@@ -33,7 +33,7 @@ internal static class GpuTextures
         RlTexture uploaded;
         fixed (byte* data = texture.Pixels)
         {
-            var image = new Image
+            var image = new Raylib_cs.Image
             {
                 Data = data,
                 Width = texture.Width,
