@@ -2,10 +2,7 @@ using Engine;
 
 namespace Vantor.App;
 
-/// <summary>
-/// Where the language asked for on the command line (--lang) enters the program. The localization code reads
-/// <see cref="Requested"/> when it starts; until a language is asked for, it picks its own default.
-/// </summary>
+/// <summary>Where the language asked for on the command line (--lang) enters the program: it overrides the saved choice for this run.</summary>
 public static class StartupLanguage
 {
     /// <summary>The language code from --lang, or null.</summary>
@@ -14,6 +11,8 @@ public static class StartupLanguage
     public static void Apply(string? code)
     {
         Requested = code;
-        if (code != null) Log.Info($"Language requested on the command line: {code}");
+        if (code == null) return;
+        Log.Info($"Language requested on the command line: {code}");
+        Localization.SetLanguageOverride(code);
     }
 }

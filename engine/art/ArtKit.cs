@@ -32,6 +32,7 @@ public static class ArtKit
 
     static Dictionary<string, Sprite>? s_Sprites;
     static Dictionary<Color, Sprite>? s_Balls;
+    static Dictionary<string, Sprite>? s_Sized;
 
     /// <summary>Every sprite name of the kit.</summary>
     public static IReadOnlyCollection<string> Names => Sprites.Keys;
@@ -54,6 +55,29 @@ public static class ArtKit
         {
             sprite = ShapeArt.Ball($"ball_{HexName(color)}", color);
             s_Balls[color] = sprite;
+        }
+        return sprite;
+    }
+
+    /// <summary>
+    /// A panel painted at exactly this size in pixels (for interface images, which stretch as a whole); painted on
+    /// first use and kept per size.
+    /// </summary>
+    public static Sprite PanelOfSize(int width, int height) => Sized("panel", width, height, PanelArt.Panel);
+
+    /// <summary>A button painted at exactly this size in pixels; painted on first use and kept per size.</summary>
+    public static Sprite ButtonOfSize(int width, int height) => Sized("button", width, height, PanelArt.Button);
+
+    static Sprite Sized(string kind, int width, int height, Func<string, int, int, Vector4, Sprite> paint)
+    {
+        if (width < 64 || height < 64 || width > 2048 || height > 2048)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A {kind} is painted between 64 and 2048 pixels a side, not {width} x {height}");
+        string name = $"{kind}_{width}x{height}";
+        s_Sized ??= new Dictionary<string, Sprite>();
+        if (!s_Sized.TryGetValue(name, out var sprite))
+        {
+            sprite = paint(name, width, height, Vector4.Zero);
+            s_Sized[name] = sprite;
         }
         return sprite;
     }

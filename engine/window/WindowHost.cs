@@ -7,7 +7,8 @@ namespace Engine;
 /// Runs the engine in a desktop window: the same frame loop as the headless host, fed by real frame time and
 /// the mouse and keyboard, drawing into a virtual screen 1080 pixels wide that is letterboxed into the window.
 /// Escape is the device back key (it does not close the window); the close button quits; F11 toggles fullscreen;
-/// focus changes and minimizing reach components as focus and pause calls.
+/// focus changes and minimizing reach components as focus and pause calls. It opens the sound output with the
+/// window and closes it before the window.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -50,6 +51,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(settings.TargetFps);
         FitToMonitor();
         ApplyLayout(force: true);
+        AudioDevice.Open();
     }
 
     /// <summary>Loads a registered scene at once, as the first scene of a run.</summary>
@@ -160,6 +162,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!m_Open) return;
         Quit();
+        AudioDevice.Close();
         GpuTextures.UnloadAll();
         GradientShader.Unload();
         if (m_HasTarget) Raylib.UnloadRenderTexture(m_Target);

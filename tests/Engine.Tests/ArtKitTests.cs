@@ -125,6 +125,22 @@ public sealed class ArtKitTests
         Assert.Equal(1f, arrow.Size.Y, 3);
     }
 
+    [Fact]
+    public void Panels_and_buttons_paint_at_any_size_once_per_size_within_limits()
+    {
+        var panel = ArtKit.PanelOfSize(1000, 480);
+        Assert.Equal((1000, 480), (panel.Texture.Width, panel.Texture.Height));
+        Assert.Same(panel, ArtKit.PanelOfSize(1000, 480));
+        Assert.NotSame(panel, ArtKit.PanelOfSize(480, 1000));
+        var button = ArtKit.ButtonOfSize(460, 200);
+        Assert.Equal("button_460x200", button.Name);
+        // The middle is solid and the corners are clear: rounded, not a rectangle.
+        Assert.Equal(255, Alpha(button.Texture, 230, 100));
+        Assert.True(Alpha(button.Texture, 22, 22) < 40);
+        Assert.Throws<ArgumentOutOfRangeException>(() => ArtKit.PanelOfSize(10, 480));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ArtKit.ButtonOfSize(460, 9000));
+    }
+
     [Theory]
     [InlineData(7.0711f, -7.0711f, 0f)]   // on the arc, half-way (45 degrees)
     [InlineData(0f, -15f, 5f)]            // beyond its start, straight up

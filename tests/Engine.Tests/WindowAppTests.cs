@@ -88,11 +88,20 @@ public sealed class WindowAppTests : IDisposable
     [AppFact]
     public void A_headless_run_takes_its_frames_and_writes_its_log_into_the_data_folder()
     {
-        var (code, output, err) = RunApp("--headless", "--frames", "30", "--seed", "7", "--lang", "es", "--data-dir", m_Folder);
+        var (code, output, err) = RunApp("--headless", "--frames", "30", "--seed", "7", "--lang", "fr", "--data-dir", m_Folder);
         Assert.True(code == 0, err);
         Assert.Contains("Ran 30 frames headless (seed 7)", output);
-        Assert.Contains("Language requested on the command line: es", output);
+        Assert.Contains("Language requested on the command line: fr", output);
+        Assert.DoesNotContain("[error]", output);
         Assert.True(File.Exists(Path.Combine(m_Folder, "vantor.log")));
+    }
+
+    [AppFact]
+    public void A_language_without_translations_is_reported_and_the_run_goes_on()
+    {
+        var (code, output, err) = RunApp("--headless", "--frames", "5", "--lang", "xx", "--data-dir", m_Folder);
+        Assert.True(code == 0, err);
+        Assert.Contains("Language 'xx' has no translations", output);
     }
 
     [AppFact(needsDisplay: true)]
