@@ -8,6 +8,8 @@ public static class AppMain
     /// <summary>Frames a headless run takes when --frames is not given.</summary>
     const int DefaultHeadlessFrames = 180;
 
+    const float FrameStep = 1f / 60f;
+
     public static int Run(string[] args)
     {
         if (!AppOptions.TryParse(args, out var options, out var error))
@@ -43,7 +45,15 @@ public static class AppMain
 
     static int RunWindow(AppOptions options)
     {
-        using var host = new WindowHost(new WindowSettings { Seed = options.Seed, Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture.
+        var settings = new WindowSettings
+        {
+            Seed = options.Seed,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameStep = options.ScreenshotPath != null ? FrameStep : null,
+        };
+        using var host = new WindowHost(settings);
         if (!host.IsOpen)
         {
             Console.Error.WriteLine("The window could not be opened; is there a display? Use --headless to run without one.");
@@ -58,7 +68,7 @@ public static class AppMain
 
     static int RunHeadless(AppOptions options)
     {
-        using var host = new HeadlessHost(options.Seed, 1f / 60f, options.DataDir);
+        using var host = new HeadlessHost(options.Seed, FrameStep, options.DataDir);
         host.LoadScene(StartScene(options));
         int frames = host.Run(options.Frames ?? DefaultHeadlessFrames);
         host.Quit();

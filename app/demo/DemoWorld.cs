@@ -75,6 +75,12 @@ internal static class DemoWorld
         trail.StartColor = Palette.Bubble.WithAlpha(0.6f);
         trail.EndColor = Palette.Bubble.WithAlpha(0f);
         bodies.Add(Body(bubble, new Vector2(2.6f, 3f), 0.55f, bounce));
+        var energy = new GameObject("Energy", bubble.Transform).AddComponent<WorldText>();
+        energy.Text = "5";
+        energy.Bold = true;
+        energy.CharacterSize = 0.42f;
+        energy.Color = Palette.Ink;
+        energy.SortingOrder = 21;
 
         var colours = new[] { Palette.Pink, Palette.Green, Palette.Orange, Palette.Purple };
         for (int i = 0; i < colours.Length; i++)
@@ -141,7 +147,7 @@ internal static class DemoWorld
         burst.Bursts.Add(new ParticleBurst { Count = 60 });
         burst.StartLifetime = new MinMax(0.5f, 0.9f);
         burst.StartSpeed = new MinMax(2.5f, 6f);
-        burst.StartSize = new MinMax(0.18f, 0.4f);
+        burst.StartSize = new MinMax(0.1f, 0.26f);
         burst.StartColor = Palette.Star;
         burst.Gravity = new Vector2(0, -6f);
         burst.Drag = 1.5f;

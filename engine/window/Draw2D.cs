@@ -143,7 +143,8 @@ public static class Draw2D
         tangent = tangent.LengthSquared() < 1e-6f ? dIn : Vector2.Normalize(tangent);
         var normal = new Vector2(-tangent.Y, tangent.X);
         float cos = Vector2.Dot(normal, new Vector2(-dIn.Y, dIn.X));
-        return normal / MathF.Max(cos, 0.5f);
+        // Mitre gently: a sharp turn (a bounce) would otherwise throw a long spike out of the strip.
+        return normal / MathF.Max(cos, 0.8f);
     }
 
     static Vector2 Direction(Vector2 from, Vector2 to)

@@ -73,7 +73,7 @@ public sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             ApplyLayout(force: false);
-            EngineLoop.RunFrame(Raylib.GetFrameTime());
+            EngineLoop.RunFrame(m_Settings.FixedFrameStep ?? Raylib.GetFrameTime());
             frames++;
             bool last = m_Settings.Frames is int limit && frames >= limit;
             DrawFrame(last ? m_Settings.ScreenshotPath : null);

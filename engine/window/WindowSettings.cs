@@ -12,6 +12,12 @@ public sealed record WindowSettings
     /// <summary>Frames to run before closing; null runs until the window is closed or the game quits.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>
+    /// When set, every frame advances the game by this many seconds instead of the real frame time, so a run is
+    /// repeatable for a seed (screenshots use it).
+    /// </summary>
+    public float? FixedFrameStep { get; init; }
+
     /// <summary>A PNG file written with the window's picture after the last frame (needs <see cref="Frames"/>).</summary>
     public string? ScreenshotPath { get; init; }
 }
