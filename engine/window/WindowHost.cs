@@ -51,7 +51,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTargetFPS(settings.TargetFps);
         FitToMonitor();
         ApplyLayout(force: true);
-        AudioDevice.Open();
+        if (settings.OpenAudio) AudioDevice.Open();
     }
 
     /// <summary>Loads a registered scene at once, as the first scene of a run.</summary>

@@ -9,6 +9,9 @@ public sealed record WindowSettings
     public int TargetFps { get; init; } = 60;
     public int Seed { get; init; }
 
+    /// <summary>Whether the window opens the sound output (tests of drawing leave it closed).</summary>
+    public bool OpenAudio { get; init; } = true;
+
     /// <summary>Frames to run before closing; null runs until the window is closed or the game quits.</summary>
     public int? Frames { get; init; }
 

@@ -53,7 +53,7 @@ public sealed class WindowHostTests : IDisposable
         FrameCounter.Updates = FrameCounter.Quits = 0;
         FrameCounter.AllocatedInSteadyFrames = -1;
         int frames;
-        using (var host = new WindowHost(new WindowSettings { Width = 270, Height = 480, Frames = 45, ScreenshotPath = shot }))
+        using (var host = new WindowHost(new WindowSettings { OpenAudio = false, Width = 270, Height = 480, Frames = 45, ScreenshotPath = shot }))
         {
             Assert.True(host.IsOpen, "the window did not open although a display answers");
             Assert.Equal(Screen.VirtualWidth, Screen.Width);
@@ -110,7 +110,7 @@ public sealed class WindowHostTests : IDisposable
             cam.BackgroundColor = new Color(1, 1, 1);
             new GameObject("Resizer").AddComponent<Resizer>();
         });
-        using (var host = new WindowHost(new WindowSettings { Width = 270, Height = 630, Frames = 20, ScreenshotPath = shot }))
+        using (var host = new WindowHost(new WindowSettings { OpenAudio = false, Width = 270, Height = 630, Frames = 20, ScreenshotPath = shot }))
         {
             Assert.True(host.IsOpen);
             Assert.Equal(Letterbox.MaxVirtualHeight, Screen.Height);
@@ -175,7 +175,7 @@ public sealed class WindowHostTests : IDisposable
         GradientShader.ForceFallback = fallback;
         try
         {
-            using var host = new WindowHost(new WindowSettings { Width = 270, Height = 480, Frames = 3, ScreenshotPath = path });
+            using var host = new WindowHost(new WindowSettings { OpenAudio = false, Width = 270, Height = 480, Frames = 3, ScreenshotPath = path });
             Assert.True(host.IsOpen);
             host.LoadScene("GradientTest");
             host.Run();
