@@ -5,12 +5,8 @@ namespace Vantor.App;
 /// <summary>Where the language asked for on the command line (--lang) enters the program: it overrides the saved choice for this run.</summary>
 public static class StartupLanguage
 {
-    /// <summary>The language code from --lang, or null.</summary>
-    public static string? Requested { get; private set; }
-
     public static void Apply(string? code)
     {
-        Requested = code;
         if (code == null) return;
         Log.Info($"Language requested on the command line: {code}");
         Localization.SetLanguageOverride(code);

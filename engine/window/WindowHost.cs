@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
     {
         if (!m_Open) return 0;
         int frames = 0;
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        while (m_Settings.Frames != 0 && !Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             if (m_Events.IsPaused)

@@ -90,7 +90,7 @@ public sealed class WindowAppTests : IDisposable
     {
         var (code, output, err) = RunApp("--headless", "--frames", "30", "--seed", "7", "--lang", "fr", "--data-dir", m_Folder);
         Assert.True(code == 0, err);
-        Assert.Contains("Ran 30 frames headless (seed 7)", output);
+        Assert.Contains("Ran 30 frames headless (seed 7, language fr)", output);
         Assert.Contains("Language requested on the command line: fr", output);
         Assert.DoesNotContain("[error]", output);
         Assert.True(File.Exists(Path.Combine(m_Folder, "vantor.log")));
