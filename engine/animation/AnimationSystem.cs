@@ -6,29 +6,7 @@ internal sealed class AnimationSystem : EngineSystem
     internal static readonly SweepList<Animator> s_Animators = new();
 
     public override void AfterUpdate()
-    {
-        int count = s_Animators.BeginSweep();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var animator = s_Animators[i];
-                if (animator == null || !animator.IsActiveAndEnabled) continue;
-                try
-                {
-                    animator.Tick(animator.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Animator on '{animator.Name}' failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            s_Animators.EndSweep();
-        }
-    }
+        => s_Animators.Sweep(static a => a.Tick(a.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime), "Animator");
 
     public override void Reset() => s_Animators.Clear();
 }

@@ -18,7 +18,14 @@ public sealed class Animator : Component
         {
             if (ReferenceEquals(m_Controller, value)) return;
             m_Controller = value;
-            if (IsActiveAndEnabled && EnsureController()) Enter(value!.DefaultState, 0f);
+            if (value == null)
+            {
+                m_BoundController = null;
+                m_State = null;
+                m_Bindings = Array.Empty<TrackBinding>();
+                return;
+            }
+            if (IsActiveAndEnabled && EnsureController()) Enter(value.DefaultState, 0f);
         }
     }
 
@@ -124,14 +131,15 @@ public sealed class Animator : Component
         float step = MathF.Max(0f, dt * Speed * m_State.Speed);
         m_Time += step;
         FireEvents(m_EventTime, m_Time);
-        if (version != m_Version) return;
+        // An event may have moved the animator to another state or switched it off.
+        if (version != m_Version || !IsActiveAndEnabled) return;
         m_EventTime = m_Time;
         ApplyPose();
 
         var info = GetCurrentStateInfo();
         var behaviours = m_State.m_Behaviours;
         for (int i = 0; i < behaviours.Count && version == m_Version; i++) behaviours[i].OnStateUpdate(this, info);
-        if (version != m_Version) return;
+        if (version != m_Version || !IsActiveAndEnabled) return;
 
         var transition = FindTransition(info.NormalizedTime);
         if (transition == null) return;

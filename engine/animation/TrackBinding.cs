@@ -29,8 +29,9 @@ internal readonly struct TrackBinding
                 bindings[i] = new TrackBinding(track, null, null, null);
                 continue;
             }
-            var color = track.Property is AnimatedProperty.Color or AnimatedProperty.Alpha ? t.GameObject.GetComponent<IColorTarget>() : null;
-            var sprite = track.Property == AnimatedProperty.Sprite ? t.GameObject.GetComponent<ISpriteTarget>() : null;
+            var color = track.Property is AnimatedProperty.Color or AnimatedProperty.Alpha
+                ? InterfaceTargets.ColorOf(t.GameObject, track.Property == AnimatedProperty.Alpha) : null;
+            var sprite = track.Property == AnimatedProperty.Sprite ? InterfaceTargets.SpriteOf(t.GameObject) : null;
             if (track.Property is AnimatedProperty.Color or AnimatedProperty.Alpha && color == null)
                 Log.Warning($"Animator on '{owner}': clip '{clip.Name}' animates the colour of '{t.Name}', which has nothing coloured");
             if (track.Property == AnimatedProperty.Sprite && sprite == null)

@@ -6,29 +6,7 @@ internal sealed class ParticleSimulation : EngineSystem
     internal static readonly SweepList<ParticleSystem> s_Systems = new();
 
     public override void AfterUpdate()
-    {
-        int count = s_Systems.BeginSweep();
-        try
-        {
-            for (int i = 0; i < count; i++)
-            {
-                var system = s_Systems[i];
-                if (system == null || !system.IsActiveAndEnabled) continue;
-                try
-                {
-                    system.Step(system.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime);
-                }
-                catch (Exception e)
-                {
-                    Log.Error($"Particle system on '{system.Name}' failed: {e}");
-                }
-            }
-        }
-        finally
-        {
-            s_Systems.EndSweep();
-        }
-    }
+        => s_Systems.Sweep(static p => p.Step(p.UseUnscaledTime ? Time.UnscaledDeltaTime : Time.FrameDeltaTime), "Particle system");
 
     public override void Reset() => s_Systems.Clear();
 }

@@ -63,6 +63,7 @@ public sealed class ParticleSystem : Renderer
     bool m_Emitting;
     bool m_Finishing;
     readonly List<ParticleSystem> m_Children = new();
+    bool m_ChildrenFound;
     static readonly List<ParticleSystem> s_Found = new();
 
     /// <summary>Emitting: between <see cref="Play"/> and the end of a non-looping duration or <see cref="Stop"/>.</summary>
@@ -73,13 +74,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => m_Time;
 
-    /// <summary>Emitting or with living particles; with children, any of them too.</summary>
-    public bool IsAlive(bool withChildren = true)
+    /// <summary>Emitting or with living particles; with children, any of them too. (Not named IsAlive: that means "not destroyed".)</summary>
+    public bool IsEmitting(bool withChildren = true)
     {
         if (m_Emitting || m_Count > 0) return true;
         if (!withChildren) return false;
+        if (!m_ChildrenFound) FindChildren();
         foreach (var child in m_Children)
-            if (child.IsAlive(false)) return true;
+            if (child.IsEmitting(false)) return true;
         return false;
     }
 
@@ -101,6 +103,7 @@ public sealed class ParticleSystem : Renderer
         m_Emitting = false;
         if (clear) m_Count = 0;
         if (!withChildren) return;
+        FindChildren();
         foreach (var child in m_Children) child.Stop(false, clear);
     }
 
@@ -109,6 +112,7 @@ public sealed class ParticleSystem : Renderer
     {
         m_Count = 0;
         if (!withChildren) return;
+        FindChildren();
         foreach (var child in m_Children) child.Clear(false);
     }
 
@@ -159,6 +163,7 @@ public sealed class ParticleSystem : Renderer
         s_Found.Clear();
         GetComponentsInChildren(s_Found, true);
         m_Children.Clear();
+        m_ChildrenFound = true;
         foreach (var s in s_Found)
             if (s != this) m_Children.Add(s);
         s_Found.Clear();
@@ -195,7 +200,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (dt > 0) Simulate(dt);
         if (m_Emitting && dt > 0) Advance(dt);
-        if (m_Finishing && !IsAlive(true)) Finish();
+        if (m_Finishing && !IsEmitting(true)) Finish();
     }
 
     void Simulate(float dt)
@@ -330,16 +335,17 @@ public sealed class ParticleSystem : Renderer
 
     /// <summary>
     /// Draws a canvas-space system: positions are canvas pixels (origin bottom left, y up), drawn onto the virtual
-    /// screen (y down). The interface calls it for systems under a screen-space canvas, in its drawing order.
+    /// screen (y down). The interface calls it for systems under a screen-space canvas, in its drawing order, with the
+    /// alpha of the canvas groups above.
     /// </summary>
-    public void DrawInCanvas()
+    public void DrawInCanvas(float groupAlpha = 1f)
     {
         if (RenderSpace != ParticleRenderSpace.Canvas) return;
         for (int i = 0; i < m_Count; i++)
         {
             var p = WorldPosition(m_Particles[i]);
             var (color, size) = Look(m_Particles[i]);
-            DrawParticle(new Vector2(p.X, Screen.Height - p.Y), size, color);
+            DrawParticle(new Vector2(p.X, Screen.Height - p.Y), size, color with { A = color.A * groupAlpha });
         }
     }
 

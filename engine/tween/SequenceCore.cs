@@ -63,11 +63,6 @@ internal sealed class SequenceCore : TweenCore
     public void Add(TweenCore child, double position, bool isAppend, string operation)
     {
         if (!CanEdit(operation)) return;
-        if (child == this || child is SequenceCore)
-        {
-            Log.Warning($"{operation} ignored: sequences cannot be nested");
-            return;
-        }
         if (child.Parent != null || child.Started || child.Elapsed > 0)
         {
             Log.Warning($"{operation} ignored: the tween on '{child.DisplayName}' has already started or belongs to a sequence");
@@ -96,9 +91,9 @@ internal sealed class SequenceCore : TweenCore
         if (end > Duration) Duration = (float)end;
     }
 
-    protected override bool Seek(long pass, float along, int generation)
+    protected override bool Seek(long pass, double along, int generation)
     {
-        double time = along * (double)Duration;
+        double time = along * Duration;
         if (pass != m_LastPass)
         {
             // Close the pass we were in, then stand where the new pass begins.

@@ -110,24 +110,24 @@ internal abstract class TweenCore
 
         long passes = Passes;
         long pass;
-        float t;
+        double t;
         bool done;
         double play = Math.Max(0, elapsed - Delay);
         if (toEnd || Duration <= 0 || (!IsEndless && play + Epsilon >= (double)Duration * passes))
         {
             done = true;
             pass = IsEndless ? 0 : passes - 1;
-            t = 1f;
+            t = 1;
         }
         else
         {
             double p = play / Duration;
             pass = (long)Math.Floor(p);
-            t = (float)(p - pass);
+            t = p - pass;
             done = false;
         }
         bool backward = LoopType == LoopType.Yoyo && (pass & 1) == 1;
-        if (!Seek(pass, backward ? 1f - t : t, generation)) return;
+        if (!Seek(pass, backward ? 1 - t : t, generation)) return;
         if (!Invoke(OnUpdate, generation)) return;
         bool wasFinished = Finished;
         Finished = done;
@@ -138,7 +138,7 @@ internal abstract class TweenCore
     protected virtual void CaptureStart() { }
 
     /// <summary>Writes the state of one pass at <paramref name="along"/> (0 start, 1 end); false once released.</summary>
-    protected abstract bool Seek(long pass, float along, int generation);
+    protected abstract bool Seek(long pass, double along, int generation);
 
     /// <summary>Puts the targets back at their start values (before a restart).</summary>
     protected virtual void Rewind() { }

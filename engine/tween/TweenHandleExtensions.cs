@@ -13,17 +13,17 @@ public static class TweenHandleExtensions
         return handle;
     }
 
-    /// <summary>Number of passes (0 or 1: once; -1: forever) and how they repeat.</summary>
+    /// <summary>
+    /// Number of passes (0 or 1: once; -1: forever) and how they repeat. A sequence repeats incremental
+    /// loops as restarts.
+    /// </summary>
     public static T SetLoops<T>(this T handle, int loops, LoopType loopType = LoopType.Restart) where T : struct, ITweenHandle
     {
-        if (Settable(handle, nameof(SetLoops)) is not { } core) return handle;
-        if (loops < 0 && core.Parent != null)
+        if (Settable(handle, nameof(SetLoops)) is { } core)
         {
-            Log.Warning($"SetLoops(-1) ignored: a tween inside a sequence cannot loop forever");
-            return handle;
+            core.Loops = loops < 0 ? -1 : loops;
+            core.LoopType = loopType;
         }
-        core.Loops = loops < 0 ? -1 : loops;
-        core.LoopType = loopType;
         return handle;
     }
 
@@ -32,39 +32,30 @@ public static class TweenHandleExtensions
         => handle.SetUpdate(realTime ? TweenTimeMode.Real : TweenTimeMode.Scaled);
 
     public static T SetUpdate<T>(this T handle, TweenTimeMode mode) where T : struct, ITweenHandle
-    {
-        if (handle.Core is { } core) core.TimeMode = mode;
-        return handle;
-    }
+        => Set(handle, mode, static (core, m) => core.TimeMode = m);
 
     /// <summary>
     /// Whether it is killed when it completes (the default). Kept, it reads as active but not playing and can
     /// be restarted; it is still killed with its target.
     /// </summary>
     public static T SetAutoKill<T>(this T handle, bool autoKill) where T : struct, ITweenHandle
-    {
-        if (handle.Core is { } core) core.AutoKill = autoKill;
-        return handle;
-    }
+        => Set(handle, autoKill, static (core, a) => core.AutoKill = a);
 
     /// <summary>Called once when the delay is over, before the first value is written.</summary>
     public static T OnStart<T>(this T handle, Action callback) where T : struct, ITweenHandle
-    {
-        if (handle.Core is { } core) core.OnStart = callback;
-        return handle;
-    }
+        => Set(handle, callback, static (core, c) => core.OnStart = c);
 
     /// <summary>Called after every write of the value.</summary>
     public static T OnUpdate<T>(this T handle, Action callback) where T : struct, ITweenHandle
-    {
-        if (handle.Core is { } core) core.OnUpdate = callback;
-        return handle;
-    }
+        => Set(handle, callback, static (core, c) => core.OnUpdate = c);
 
     /// <summary>Called when the last pass ends, or when killed with completion.</summary>
     public static T OnComplete<T>(this T handle, Action callback) where T : struct, ITweenHandle
+        => Set(handle, callback, static (core, c) => core.OnComplete = c);
+
+    static T Set<T, TValue>(T handle, TValue value, Action<TweenCore, TValue> apply) where T : struct, ITweenHandle
     {
-        if (handle.Core is { } core) core.OnComplete = callback;
+        if (handle.Core is { } core) apply(core, value);
         return handle;
     }
 
@@ -77,6 +68,12 @@ public static class TweenHandleExtensions
     public static void Play<T>(this T handle) where T : struct, ITweenHandle
     {
         if (Controllable(handle, nameof(Play)) is { } core) core.Paused = false;
+    }
+
+    /// <summary>Pauses a playing one, resumes a paused one.</summary>
+    public static void TogglePause<T>(this T handle) where T : struct, ITweenHandle
+    {
+        if (Controllable(handle, nameof(TogglePause)) is { } core) core.Paused = !core.Paused;
     }
 
     /// <summary>Kills it; with <paramref name="complete"/> it first jumps to its end and calls its completion.</summary>

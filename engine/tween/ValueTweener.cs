@@ -43,9 +43,9 @@ internal abstract class ValueTweener<T> : TweenCore
         m_Math.Prepare(ref StartValue, ref EndValue);
     }
 
-    protected override bool Seek(long pass, float along, int generation)
+    protected override bool Seek(long pass, double along, int generation)
     {
-        Apply(Easing.Evaluate(Ease, along), pass);
+        Apply(Easing.Evaluate(Ease, (float)along), pass);
         return true;
     }
 

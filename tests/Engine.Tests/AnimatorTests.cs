@@ -317,4 +317,45 @@ public class AnimatorTests : EngineTestBase
         Assert.Equal(0f, scaled.GetCurrentStateInfo().NormalizedTime);
         Assert.Equal(0.5f, unscaled.GetCurrentStateInfo().NormalizedTime, 2);
     }
+
+    [Fact]
+    public void A_failing_event_is_logged_and_an_event_may_switch_off_another_animator_mid_frame()
+    {
+        var clip = Clip("once", 0.5f).AddEvent(0.1f, "boom").AddEvent(0.1f, "off");
+        var c = new AnimatorController();
+        c.AddState("Once", clip);
+        var first = Make(c, out _);
+        var second = Make(c, out var secondObject);
+        first.AddEventListener("boom", () => throw new InvalidOperationException("content bug"));
+        first.AddEventListener("off", () => secondObject.SetActive(false));
+        int secondEvents = 0;
+        second.AddEventListener("boom", () => secondEvents++);
+
+        Host.Run(60);
+        Assert.Contains(Logs.Messages(LogLevel.Error), m => m.Contains("event 'boom' failed") && m.Contains("content bug"));
+        Assert.Equal(0, secondEvents);
+        Assert.Equal(2f, first.GetCurrentStateInfo().NormalizedTime, 1);
+    }
+
+    [Fact]
+    public void Clips_drive_interface_images_and_canvas_group_alpha()
+    {
+        var star = new Sprite(new Texture2D(2, 2));
+        var clip = new AnimationClip("ui");
+        clip.Track(AnimatedProperty.Color, "Icon").Key(0, Color.Black).Key(1, Color.White);
+        clip.Track(AnimatedProperty.Sprite, "Icon").Key(0.25f, star);
+        clip.Track(AnimatedProperty.Alpha).Key(0, 0f).Key(1, 1f);
+        var c = new AnimatorController();
+        c.AddState("Show", clip);
+
+        var root = new GameObject("panel");
+        var group = root.AddComponent<CanvasGroup>();
+        var icon = new GameObject("Icon", root.Transform).AddComponent<Image>();
+        root.AddComponent<Animator>().Controller = c;
+        Host.Run(30);
+
+        Assert.Equal(0.5f, group.Alpha, 2);
+        Assert.Equal(0.5f, icon.Color.G, 2);
+        Assert.Same(star, icon.Sprite);
+    }
 }
