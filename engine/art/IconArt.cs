@@ -113,8 +113,9 @@ internal static class IconArt
         var arcs = Sdf.RingSegment(o, 40f, 9f, 20f, 130f).Union(Sdf.RingSegment(o, 40f, 9f, 200f, 130f));
         var headA = Sdf.Polygon(Sdf.Polar(o, 54f, 150f), Sdf.Polar(o, 26f, 150f), Sdf.Polar(o, 40f, 178f)).Round(2f);
         var headB = Sdf.Polygon(Sdf.Polar(o, 54f, 330f), Sdf.Polar(o, 26f, 330f), Sdf.Polar(o, 40f, 358f)).Round(2f);
-        var bubble = Sdf.Circle(o, 17f).Subtract(Sdf.Ellipse(o + new Vector2(-6, -6), new Vector2(6, 4)));
-        return Glyph(name, arcs.Union(headA).Union(headB).Union(bubble));
+        // Stars turn into coins: a star in the middle of the turning arrows.
+        var star = Sdf.Polygon(Sdf.StarCorners(o + new Vector2(0, 2), 5, 20f, 9f)).Round(2f);
+        return Glyph(name, arcs.Union(headA).Union(headB).Union(star));
     }
 
     /// <summary>A white glyph with a soft ink shadow, on a 128-pixel square one unit across.</summary>
