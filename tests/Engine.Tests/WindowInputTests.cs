@@ -6,7 +6,8 @@ namespace Engine.Tests;
 
 /// <summary>
 /// Real input in a real window, sent through the X test extension: the pointer maps through the letterbox into
-/// virtual-screen pixels, the left button is the primary pointer, and Escape is the back key, not a way out.
+/// virtual-screen pixels, the left button is the primary pointer, Escape is the back key, not a way out, and F11
+/// toggles fullscreen.
 /// </summary>
 public sealed class WindowInputTests
 {
@@ -31,7 +32,7 @@ public sealed class WindowInputTests
         [DllImport("libXtst.so.6")] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
         [DllImport("libXtst.so.6")] public static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
 
-        public const nuint EscapeKeysym = 0xff1b;
+        public const nuint EscapeKeysym = 0xff1b, F11Keysym = 0xffc8;
     }
 
     /// <summary>Plays a script of X input, one step per frame, and writes down what the engine's input saw.</summary>
@@ -40,6 +41,7 @@ public sealed class WindowInputTests
         public static IntPtr Display;
         public static Vector2 Seen1, Seen2;
         public static int EscapeDowns, EscapeHeldFrames, PointerDowns, PointerUps;
+        public static int WidthBeforeF11, WidthAfterF11, MonitorWidth;
         int m_Frame;
 
         static void MoveTo(Vector2 virtualPoint)
@@ -51,9 +53,9 @@ public sealed class WindowInputTests
             X.XFlush(Display);
         }
 
-        static void Key(bool press)
+        static void Key(nuint keysym, bool press)
         {
-            X.XTestFakeKeyEvent(Display, X.XKeysymToKeycode(Display, X.EscapeKeysym), press ? 1 : 0, 0);
+            X.XTestFakeKeyEvent(Display, X.XKeysymToKeycode(Display, keysym), press ? 1 : 0, 0);
             X.XFlush(Display);
         }
 
@@ -74,16 +76,19 @@ public sealed class WindowInputTests
             {
                 case 3: MoveTo(new Vector2(540, 960)); break;
                 case 8: Seen1 = Input.PointerPosition; MoveTo(new Vector2(100, 200)); break;
-                case 13: Seen2 = Input.PointerPosition; Key(true); break;
-                case 18: Key(false); break;
+                case 13: Seen2 = Input.PointerPosition; Key(X.EscapeKeysym, true); break;
+                case 18: Key(X.EscapeKeysym, false); break;
                 case 22: Button(true); break;
                 case 27: Button(false); break;
+                case 29: WidthBeforeF11 = Raylib.GetScreenWidth(); Key(X.F11Keysym, true); break;
+                case 31: Key(X.F11Keysym, false); break;
+                case 39: WidthAfterF11 = Raylib.GetScreenWidth(); MonitorWidth = Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor()); break;
             }
         }
     }
 
     [WindowInputFact]
-    public void Pointer_maps_through_the_letterbox_and_escape_is_the_back_key_not_a_way_out()
+    public void Pointer_maps_through_the_letterbox_escape_is_the_back_key_not_a_way_out_and_F11_fills_the_screen()
     {
         Log.ToConsole = false;
         Probe.Display = X.XOpenDisplay(null);
@@ -113,6 +118,8 @@ public sealed class WindowInputTests
             Assert.InRange(Probe.EscapeHeldFrames, 2, 8);
             Assert.Equal(1, Probe.PointerDowns);
             Assert.Equal(1, Probe.PointerUps);
+            Assert.Equal(600, Probe.WidthBeforeF11);
+            Assert.Equal(Probe.MonitorWidth, Probe.WidthAfterF11);
         }
         finally
         {
