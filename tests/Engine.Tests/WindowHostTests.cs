@@ -82,6 +82,61 @@ public sealed class WindowHostTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Layers_outside_the_mask_are_not_drawn_and_the_screen_interface_is_drawn_over_everything()
+    {
+        Log.ToConsole = false;
+        string shot = Path.Combine(m_Folder, "layers.png");
+        SceneManager.Register("LayerTest", _ =>
+        {
+            var cam = new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.BackgroundColor = new Color(0, 0, 0);
+            cam.CullingMask = ~(1 << 8);
+            SpriteRenderer Square(string name, float x, int layer, Color color)
+            {
+                var r = new GameObject(name) { Layer = layer }.AddComponent<SpriteRenderer>();
+                r.Sprite = new Sprite(SolidTexture(), pixelsPerUnit: 8f);
+                r.Transform.Position = new Vector3(x, 0, 0);
+                r.Color = color;
+                return r;
+            }
+            Square("Hidden", -1.5f, 8, new Color(1, 0, 0));
+            Square("Shown", 1.5f, 0, new Color(0, 1, 0));
+            var canvas = new GameObject("Interface").AddComponent<Canvas>();
+            var box = new GameObject("Box", canvas.Transform).AddComponent<RectTransform>();
+            box.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 300), Vector2.Zero);
+            box.GameObject.AddComponent<Image>().Color = new Color(0, 0, 1);
+        });
+        using (var host = new WindowHost(new WindowSettings { OpenAudio = false, Width = 270, Height = 480, Frames = 3, ScreenshotPath = shot }))
+        {
+            host.LoadScene("LayerTest");
+            host.Run();
+        }
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // The camera sees 5.625 units across 270 pixels: 48 pixels per unit, centre at 135.
+            var left = Raylib.GetImageColor(image, 135 - 72, 240);
+            var right = Raylib.GetImageColor(image, 135 + 72, 240);
+            var middle = Raylib.GetImageColor(image, 135, 240);
+            Assert.True(left.R < 20 && left.G < 20, $"a sprite on a layer outside the mask was drawn: {left}");
+            Assert.True(right.G > 230 && right.R < 20, $"the sprite on a drawn layer is missing: {right}");
+            Assert.True(middle.B > 230 && middle.G < 20, $"the screen-space interface is not on top: {middle}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>An 8 x 8 opaque white texture: a one-unit square at 8 pixels per unit.</summary>
+    static Texture2D SolidTexture()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        Array.Fill(pixels, (byte)255);
+        return new Texture2D(8, 8, pixels);
+    }
+
     sealed class Resizer : Component
     {
         public static int HeightBefore, HeightAfter;
