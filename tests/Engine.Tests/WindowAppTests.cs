@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 
 namespace Engine.Tests;
 
@@ -111,22 +110,15 @@ public sealed class WindowAppTests : IDisposable
         var (code, _, err) = RunApp("--demo", "--screenshot", shot, "--frames", "20", "--data-dir", m_Folder);
         Assert.True(code == 0, err);
         Assert.True(File.Exists(shot), "no screenshot");
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = 0; y < image.Height; y += 7)
-                for (int x = 0; x < image.Width; x += 7)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((c.R, c.G, c.B));
-                }
-            Assert.True(colours.Count > 100, $"the picture looks blank: {colours.Count} colours");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var picture = Picture.Load(shot);
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < picture.Height; y += 7)
+            for (int x = 0; x < picture.Width; x += 7)
+            {
+                var c = picture.At(x, y);
+                colours.Add((c.R, c.G, c.B));
+            }
+        Assert.True(colours.Count > 100, $"the picture looks blank: {colours.Count} colours");
     }
 
     public void Dispose()

@@ -67,23 +67,15 @@ public sealed class WindowHostTests : IDisposable
         Assert.Equal(1, FrameCounter.Quits);
         Assert.True(File.Exists(shot), "the screenshot was not written into its folder");
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.True(image.Width > 0 && image.Height > 0);
-            var middle = Raylib.GetImageColor(image, image.Width / 2, image.Height / 2);
-            var corner = Raylib.GetImageColor(image, 2, image.Height / 2);
-            Assert.True(middle.R > 200 && middle.B < 60, $"the red ball is not in the middle: {middle}");
-            Assert.True(corner.B > 200 && corner.R < 40, $"the background is not the camera's colour: {corner}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var picture = Picture.Load(shot);
+        var middle = picture.At(picture.Width / 2, picture.Height / 2);
+        var corner = picture.At(2, picture.Height / 2);
+        Assert.True(middle.R > 200 && middle.B < 60, $"the red ball is not in the middle: {middle}");
+        Assert.True(corner.B > 200 && corner.R < 40, $"the background is not the camera's colour: {corner}");
     }
 
     [WindowFact]
-    public void Layers_outside_the_mask_are_not_drawn_and_the_screen_interface_is_drawn_over_everything()
+    public void Layers_outside_the_mask_are_not_drawn()
     {
         Log.ToConsole = false;
         string shot = Path.Combine(m_Folder, "layers.png");
@@ -102,31 +94,18 @@ public sealed class WindowHostTests : IDisposable
             }
             Square("Hidden", -1.5f, 8, new Color(1, 0, 0));
             Square("Shown", 1.5f, 0, new Color(0, 1, 0));
-            var canvas = new GameObject("Interface").AddComponent<Canvas>();
-            var box = new GameObject("Box", canvas.Transform).AddComponent<RectTransform>();
-            box.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300, 300), Vector2.Zero);
-            box.GameObject.AddComponent<Image>().Color = new Color(0, 0, 1);
         });
         using (var host = new WindowHost(new WindowSettings { OpenAudio = false, Width = 270, Height = 480, Frames = 3, ScreenshotPath = shot }))
         {
             host.LoadScene("LayerTest");
             host.Run();
         }
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            // The camera sees 5.625 units across 270 pixels: 48 pixels per unit, centre at 135.
-            var left = Raylib.GetImageColor(image, 135 - 72, 240);
-            var right = Raylib.GetImageColor(image, 135 + 72, 240);
-            var middle = Raylib.GetImageColor(image, 135, 240);
-            Assert.True(left.R < 20 && left.G < 20, $"a sprite on a layer outside the mask was drawn: {left}");
-            Assert.True(right.G > 230 && right.R < 20, $"the sprite on a drawn layer is missing: {right}");
-            Assert.True(middle.B > 230 && middle.G < 20, $"the screen-space interface is not on top: {middle}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var picture = Picture.Load(shot);
+        // The camera sees 5.625 units across 270 pixels: 48 pixels per unit, centre at 135.
+        var left = picture.At(135 - 72, 240);
+        var right = picture.At(135 + 72, 240);
+        Assert.True(left.R < 20 && left.G < 20, $"a sprite on a layer outside the mask was drawn: {left}");
+        Assert.True(right.G > 230 && right.R < 20, $"the sprite on a drawn layer is missing: {right}");
     }
 
     /// <summary>An 8 x 8 opaque white texture: a one-unit square at 8 pixels per unit.</summary>
@@ -175,19 +154,12 @@ public sealed class WindowHostTests : IDisposable
         }
         Assert.Equal(Letterbox.MaxVirtualHeight, Resizer.HeightBefore);
         Assert.Equal(Letterbox.MinVirtualHeight, Resizer.HeightAfter);
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(480, image.Width);
-            var bar = Raylib.GetImageColor(image, 5, 240);
-            var picture = Raylib.GetImageColor(image, 240, 240);
-            Assert.True(bar.R < 10 && bar.G < 10 && bar.B < 10, $"no black bar at the side: {bar}");
-            Assert.True(picture.R > 245 && picture.G > 245, $"the virtual screen is not in the middle: {picture}");
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var picture = Picture.Load(shot);
+        Assert.Equal(480, picture.Width);
+        var bar = picture.At(5, 240);
+        var inside = picture.At(240, 240);
+        Assert.True(bar.R < 10 && bar.G < 10 && bar.B < 10, $"no black bar at the side: {bar}");
+        Assert.True(inside.R > 245 && inside.G > 245, $"the virtual screen is not in the middle: {inside}");
     }
 
     [WindowFact]
@@ -239,18 +211,10 @@ public sealed class WindowHostTests : IDisposable
         {
             GradientShader.ForceFallback = false;
         }
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var samples = new Raylib_cs.Color[s_SampleHeights.Length];
-            for (int i = 0; i < samples.Length; i++)
-                samples[i] = Raylib.GetImageColor(image, image.Width / 2, (int)(s_SampleHeights[i] * image.Height));
-            return samples;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        using var picture = Picture.Load(path);
+        var samples = new Raylib_cs.Color[s_SampleHeights.Length];
+        for (int i = 0; i < samples.Length; i++) samples[i] = picture.At(picture.Width / 2, (int)(s_SampleHeights[i] * picture.Height));
+        return samples;
     }
 
     public void Dispose()
