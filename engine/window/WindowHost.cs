@@ -37,6 +37,11 @@ public sealed class WindowHost : IDisposable
         EngineLoop.Reset();
         Rng.Seed(settings.Seed);
         Input.Source = m_Input;
+        if (DisplayCheck.WhyNoDisplay() is string reason)
+        {
+            Log.Error($"The window cannot open. {reason}");
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);

@@ -25,7 +25,7 @@ public sealed class WindowAppTests : IDisposable
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         string framework = dir.Name, configuration = dir.Parent!.Name;
         var root = RepositoryRoot()!;
-        var (code, output, _) = Run(Path.Combine(root.FullName, "app", "App.csproj"), "build", "-c", configuration, "--nologo", "-v", "q");
+        var (code, output, _) = Run(Path.Combine(root.FullName, "app", "App.csproj"), null, "build", "-c", configuration, "--nologo", "-v", "q");
         Assert.True(code == 0, $"the program did not build:\n{output}");
         return Path.Combine(root.FullName, "app", "bin", configuration, framework, "Vantor.dll");
     }
@@ -40,10 +40,12 @@ public sealed class WindowAppTests : IDisposable
         }
     }
 
-    (int Code, string Out, string Err) RunApp(params string[] args) => Run(s_BuiltApp.Value, args);
+    (int Code, string Out, string Err) RunApp(params string[] args) => Run(s_BuiltApp.Value, null, args);
+
+    (int Code, string Out, string Err) RunApp(Dictionary<string, string?> environment, params string[] args) => Run(s_BuiltApp.Value, environment, args);
 
     /// <summary>Runs `dotnet` with a project or assembly first: `dotnet build project ...` or `dotnet app.dll ...`.</summary>
-    static (int Code, string Out, string Err) Run(string target, params string[] args)
+    static (int Code, string Out, string Err) Run(string target, Dictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -51,6 +53,8 @@ public sealed class WindowAppTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (environment != null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         bool build = args.Length > 0 && args[0] == "build";
         if (build) start.ArgumentList.Add("build");
         start.ArgumentList.Add(target);
@@ -101,6 +105,15 @@ public sealed class WindowAppTests : IDisposable
         var (code, output, err) = RunApp("--headless", "--frames", "5", "--lang", "xx", "--data-dir", m_Folder);
         Assert.True(code == 0, err);
         Assert.Contains("Language 'xx' has no translations", output);
+    }
+
+    [AppFact]
+    public void Without_a_display_the_window_reports_it_and_fails_cleanly()
+    {
+        var (code, output, err) = RunApp(new Dictionary<string, string?> { ["DISPLAY"] = ":4999" }, "--frames", "5", "--data-dir", m_Folder);
+        Assert.Equal(1, code);
+        Assert.Contains("no X server answers on DISPLAY=:4999", output + err);
+        Assert.Contains("Use --headless", err);
     }
 
     [AppFact(needsDisplay: true)]

@@ -68,6 +68,9 @@ public sealed class WindowInputTests
         protected internal override void Update()
         {
             m_Frame++;
+            // The X connection opens only now: an X call before the window library starts its threads support can crash.
+            if (m_Frame == 1) Display = X.XOpenDisplay(null);
+            if (Display == IntPtr.Zero) return;
             if (Input.GetKeyDown(Engine.Key.Escape)) EscapeDowns++;
             if (Input.GetKey(Engine.Key.Escape)) EscapeHeldFrames++;
             if (Input.PointerDown) PointerDowns++;
@@ -91,8 +94,7 @@ public sealed class WindowInputTests
     public void Pointer_maps_through_the_letterbox_escape_is_the_back_key_not_a_way_out_and_F11_fills_the_screen()
     {
         Log.ToConsole = false;
-        Probe.Display = X.XOpenDisplay(null);
-        Assert.NotEqual(IntPtr.Zero, Probe.Display);
+        Probe.Display = IntPtr.Zero;
         Probe.EscapeDowns = Probe.EscapeHeldFrames = Probe.PointerDowns = Probe.PointerUps = 0;
         try
         {
@@ -109,6 +111,7 @@ public sealed class WindowInputTests
                 host.LoadScene("InputTest");
                 frames = host.Run();
             }
+            Assert.NotEqual(IntPtr.Zero, Probe.Display);
             Assert.Equal(40, frames);
             Assert.InRange(Probe.Seen1.X, 536f, 544f);
             Assert.InRange(Probe.Seen1.Y, 956f, 964f);
@@ -123,7 +126,7 @@ public sealed class WindowInputTests
         }
         finally
         {
-            X.XCloseDisplay(Probe.Display);
+            if (Probe.Display != IntPtr.Zero) X.XCloseDisplay(Probe.Display);
         }
     }
 }
