@@ -9,10 +9,11 @@ public sealed class AppOptions
         "Usage: Vantor [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--lang CODE] [--demo] [--help]\n" +
         "  --headless         run without a window\n" +
         "  --frames N         run N frames, then quit\n" +
-        "  --screenshot FILE  save the window's picture to FILE (.png) after the last frame, then quit (60 frames unless --frames)\n" +
+        "  --screenshot FILE  save the window's picture to FILE (.png) after the last frame and quit;\n" +
+        "                     60 frames unless --frames, at a fixed 1/60 s step so a seed repeats the picture\n" +
         "  --data-dir DIR     keep saves, settings and logs in DIR\n" +
         "  --seed N           seed of the random generator\n" +
-        "  --lang CODE        language of the texts, e.g. en or es\n" +
+        "  --lang CODE        language of the texts for this run, e.g. en or fr\n" +
         "  --demo             run the engine demo scene\n";
 
     /// <summary>Frames run before a screenshot when --frames is not given.</summary>
