@@ -1,4 +1,5 @@
 using Engine;
+using Vantor.Content;
 
 namespace Vantor.App;
 
@@ -7,6 +8,8 @@ public static class AppMain
 {
     public static int Run(string[] args)
     {
+        bool demo = args.Contains("--demo");
+        if (demo) args = Array.FindAll(args, a => a != "--demo");
         if (!AppOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -22,7 +25,8 @@ public static class AppMain
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "vantor.log"));
         using var host = new HeadlessHost(options.Seed, 1f / 60f, options.DataDir);
         HeadlessDemo.Register();
-        host.LoadScene(HeadlessDemo.SceneName);
+        ContentScenes.Register();
+        host.LoadScene(demo ? HeadlessDemo.SceneName : ContentScenes.StartupScene);
         int frames = host.Run(options.Frames ?? 180);
         host.Quit();
         Log.Info($"Ran {frames} frames headless (seed {options.Seed}); data folder {Application.PersistentDataPath}");

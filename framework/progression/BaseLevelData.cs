@@ -12,9 +12,11 @@ public class BaseLevelData
     public List<DifficultyPercentage> m_DifficultySettings = new();
 
     /// <summary>Draws a grade: the first whose running sum of probabilities reaches the draw; VERY_EASY when none does.</summary>
-    public DifficultyScale SortWaveDifficult()
+    public DifficultyScale SortWaveDifficult() => GradeAt(Rng.Value);
+
+    /// <summary>The grade a draw of <paramref name="r"/> (0 to 1) selects.</summary>
+    public DifficultyScale GradeAt(float r)
     {
-        float r = Rng.Value;
         float sum = 0f;
         for (int i = 0; i < m_DifficultySettings.Count; i++)
         {
