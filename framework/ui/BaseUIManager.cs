@@ -26,7 +26,8 @@ public class BaseUIManager : Singleton<BaseUIManager>
                     Log.Warning($"BaseUIManager '{Name}': a second {screen.GetType().Name} ('{screen.Name}') among the screens is never found");
             }
         }
-        return template != null && m_Dictionary.ContainsKey(template.GetType());
+        // A placed screen destroyed since counts as absent, so the state makes a fresh one rather than binding a dead one.
+        return template != null && m_Dictionary.TryGetValue(template.GetType(), out var found) && found.IsAlive();
     }
 
     /// <summary>The registered screen of the template's class; callers ask <see cref="HasInstance"/> first.</summary>

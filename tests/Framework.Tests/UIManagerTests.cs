@@ -22,6 +22,8 @@ public class UIManagerTests : FrameworkTestBase
         Assert.True(Logs.Contains(LogLevel.Warning, "a second RecordingScreen"));
         ui.m_Screens.Add(new GameObject("late", ui.Transform).AddComponent<OtherScreen>());
         Assert.False(ui.HasInstance(otherTemplate));
+        EngineObject.DestroyImmediate(placed.GameObject);
+        Assert.False(ui.HasInstance(template));
     }
 
     [Fact]
