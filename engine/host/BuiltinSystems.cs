@@ -5,5 +5,11 @@ internal static class BuiltinSystems
 {
     public static void RegisterAll(List<EngineSystem> into)
     {
+        into.Add(new PhysicsSystem2D());
+        into.Add(new TweenSystem());
+        into.Add(new UIEventSystem());
+        into.Add(new AnimationSystem());
+        into.Add(new ParticleSimulation());
+        into.Add(new AudioSystem());
     }
 }

@@ -1,0 +1,41 @@
+namespace Engine;
+
+/// <summary>
+/// Binds the text of a label (or world text) on the same object to a term: while enabled it shows the term's
+/// translation, refreshed when the language changes. Disable it to write other text into the label.
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    [SerializeField] string m_Term = "";
+
+    public string Term
+    {
+        get => m_Term;
+        set
+        {
+            m_Term = value ?? "";
+            if (IsActiveAndEnabled) Refresh();
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        Localization.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected internal override void OnDisable() => Localization.LanguageChanged -= Refresh;
+
+    /// <summary>Writes the translation into the target; an empty term leaves it as it is.</summary>
+    public void Refresh()
+    {
+        if (m_Term.Length == 0 || IsDestroyed) return;
+        var target = GameObject.GetComponent<ITextTarget>();
+        if (target == null)
+        {
+            Log.Warning($"Localized text on '{Name}' has no label to write term '{m_Term}' into");
+            return;
+        }
+        target.Text = Localization.Translate(m_Term);
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine;
+
+/// <summary>
+/// One body of the physics world and the transform it follows: a <see cref="Rigidbody2D"/>'s, or a static collider's
+/// own. Before a step it takes the pose of its transform (teleporting, or for kinematic and static-collider bodies
+/// moving there with a velocity so contacts resolve); after the step simulated bodies write their pose back.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    /// <summary>A transform-driven body that jumps further than this in one step is teleported, not swept there.</summary>
+    public const float TeleportDistance = 1.5f;
+
+    public readonly Body Body;
+    public readonly Transform Transform;
+    public readonly Rigidbody2D? Rigidbody;
+    public readonly List<Collider2D> Colliders = new();
+
+    /// <summary>Index in the system's list of stepped bodies, or -1.</summary>
+    internal int m_StepIndex = -1;
+    int m_SyncedVersion = int.MinValue;
+    bool m_Placed;
+    bool m_MassDirty = true;
+    bool m_Driven;
+    bool m_WriteBackAfterDrive;
+    AVector2 m_KeptVelocity;
+    float m_KeptAngularVelocity;
+    AVector2 m_WrittenPosition;
+    float m_WrittenAngle;
+
+    public PhysicsBody(World world, Transform transform, Rigidbody2D? rigidbody)
+    {
+        Transform = transform;
+        Rigidbody = rigidbody;
+        ReadTransformPose(out var position, out float angle);
+        var type = rigidbody == null ? BodyType.Kinematic : ToAether(rigidbody.BodyType);
+        Body = world.CreateBody(position.ToAether(), angle, type);
+        Body.Tag = this;
+        Body.Enabled = false;
+        m_WrittenPosition = Body.Position;
+        m_WrittenAngle = angle;
+    }
+
+    public static BodyType ToAether(RigidbodyType2D type) => type switch
+    {
+        RigidbodyType2D.Kinematic => BodyType.Kinematic,
+        RigidbodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+
+    /// <summary>The transform's world position and turn about z (radians), the frame the body follows.</summary>
+    public void ReadTransformPose(out Vector2 position, out float angle)
+    {
+        var p = Transform.Position;
+        var right = Transform.Right;
+        position = new Vector2(p.X, p.Y);
+        angle = MathF.Atan2(right.Y, right.X);
+    }
+
+    /// <summary>Shapes or the mass changed: mass recomputed before the next step, broad phase refreshed now.</summary>
+    public void OnShapesChanged()
+    {
+        m_MassDirty = true;
+        if (Body.World != null && !Body.World.IsLocked && Body.Enabled)
+        {
+            var p = Body.Position;
+            Body.SetTransform(ref p, Body.Rotation);
+            Body.Awake = true;
+        }
+    }
+
+    public void MarkMassDirty() => m_MassDirty = true;
+
+    /// <summary>Moves the body to a pose now and records it as the transform's (used by position setters).</summary>
+    public void Teleport(Vector2 position, float angle)
+    {
+        var p = position.ToAether();
+        Body.SetTransform(ref p, angle);
+        m_WrittenPosition = p;
+        m_WrittenAngle = angle;
+        m_SyncedVersion = Transform.Version;
+        m_Placed = true;
+    }
+
+    /// <summary>Puts the body at its transform's pose at once (entering the simulation: no sweep from where it was).</summary>
+    public void PlaceAtTransform()
+    {
+        ReadTransformPose(out var position, out float angle);
+        Teleport(position, angle);
+    }
+
+    public void PreStep(float dt, int step)
+    {
+        var rb = Rigidbody;
+        bool kinematic = Body.BodyType == BodyType.Kinematic;
+        if (rb != null && rb.m_HasMoveTarget)
+        {
+            rb.m_HasMoveTarget = false;
+            DriveTo(rb.m_MoveTarget, rb.m_MoveRotation * PhysicsConvert.Deg2Rad, dt, writeBack: true);
+        }
+        else if (Transform.Version != m_SyncedVersion || !m_Placed)
+        {
+            ReadTransformPose(out var position, out float angle);
+            if (kinematic && m_Placed) DriveTo(position, angle, dt, writeBack: false);
+            else Teleport(position, angle);
+        }
+        m_SyncedVersion = Transform.Version;
+
+        var colliders = Colliders;
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Sync();
+        if (m_MassDirty) RecomputeMass();
+        rb?.ApplyStepForces(this, step);
+    }
+
+    void DriveTo(Vector2 position, float angle, float dt, bool writeBack)
+    {
+        var target = position.ToAether();
+        var delta = target - Body.Position;
+        if (!m_Placed || delta.LengthSquared() > TeleportDistance * TeleportDistance || dt <= 0)
+        {
+            Teleport(position, angle);
+            return;
+        }
+        float turn = PhysicsConvert.WrapRadians(angle - Body.Rotation);
+        if (delta.LengthSquared() == 0 && turn == 0) return;
+        if (!m_Driven)
+        {
+            m_KeptVelocity = Body.LinearVelocity;
+            m_KeptAngularVelocity = Body.AngularVelocity;
+        }
+        m_Driven = true;
+        m_WriteBackAfterDrive = writeBack;
+        Body.LinearVelocity = delta * (1f / dt);
+        Body.AngularVelocity = turn / dt;
+    }
+
+    public void PostStep()
+    {
+        bool writeBack = Rigidbody != null && Body.BodyType != BodyType.Static;
+        if (m_Driven)
+        {
+            m_Driven = false;
+            Body.LinearVelocity = m_KeptVelocity;
+            Body.AngularVelocity = m_KeptAngularVelocity;
+            writeBack &= m_WriteBackAfterDrive;
+        }
+        if (writeBack) WriteBack();
+        m_SyncedVersion = Transform.Version;
+    }
+
+    void WriteBack()
+    {
+        var position = Body.Position;
+        float angle = Body.Rotation;
+        if (position != m_WrittenPosition)
+        {
+            m_WrittenPosition = position;
+            var p = Transform.Position;
+            Transform.Position = new Vector3(position.X, position.Y, p.Z);
+        }
+        if (angle != m_WrittenAngle)
+        {
+            m_WrittenAngle = angle;
+            var e = Transform.EulerAngles;
+            Transform.EulerAngles = new Vector3(e.X, e.Y, angle * PhysicsConvert.Rad2Deg);
+        }
+    }
+
+    /// <summary>Spreads the rigid body's mass over its shapes by area, so the mass stays as authored whatever the size.</summary>
+    void RecomputeMass()
+    {
+        m_MassDirty = false;
+        if (Body.BodyType != BodyType.Dynamic || Rigidbody == null) return;
+        var fixtures = Body.FixtureList;
+        float area = 0;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var shape = fixtures[i].Shape;
+            shape.Density = 1f;
+            area += shape.MassData.Area;
+        }
+        float mass = Rigidbody.Mass;
+        if (area > 1e-9f)
+        {
+            for (int i = 0; i < fixtures.Count; i++) fixtures[i].Shape.Density = mass / area;
+            Body.ResetMassData();
+        }
+        else
+        {
+            Body.ResetMassData();
+            Body.Mass = mass;
+        }
+    }
+}

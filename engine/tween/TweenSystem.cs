@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>Steps the tweens once per frame, after the per-frame calls and routines.</summary>
+internal sealed class TweenSystem : EngineSystem
+{
+    public override void AfterUpdate() => TweenRunner.StepFrame();
+
+    public override void Reset() => TweenRunner.Reset();
+}
