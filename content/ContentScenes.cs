@@ -49,7 +49,7 @@ public static class ContentScenes
         {
             Name = "PlayingState",
             m_StateType = StatesType.PLAYING_STATE,
-            m_Prefab = Panel("Playing"),
+            m_Prefab = StatePanel.Template("Playing", PlayingColour, ("Settings", StatesType.SETTINGS_STATE, false)),
             m_BackBehaviour = BackToState(StatesType.SETTINGS_STATE),
         };
         var gameManager = new GameObject("GameManager").AddComponent<BaseGameManager>();
@@ -58,7 +58,7 @@ public static class ContentScenes
         {
             Name = "HomeState",
             m_StateType = StatesType.HOME_STATE,
-            m_Prefab = Panel("Home"),
+            m_Prefab = StatePanel.Template("Home", HomeColour, ("Play", StatesType.PLAYING_STATE, false)),
             m_BackBehaviour = new BackBehaviour { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.POPUP, m_PopupID = PopupIds.LEAVE_APP },
         });
         gameManager.m_States.Add(playing);
@@ -66,11 +66,23 @@ public static class ContentScenes
         {
             Name = "SettingsState",
             m_StateType = StatesType.SETTINGS_STATE,
-            m_Prefab = Panel("Settings"),
+            m_Prefab = StatePanel.Template("Settings", SettingsColour,
+                ("Resume", StatesType.PLAYING_STATE, false), ("Home", StatesType.HOME_STATE, true)),
             m_BackBehaviour = BackToState(StatesType.PLAYING_STATE),
         });
-        gameManager.m_States.Add(new BaseState { Name = "GameLostState", m_StateType = StatesType.GAME_LOST_STATE, m_Prefab = Panel("Game Lost") });
-        gameManager.m_States.Add(new BaseState { Name = "LevelCompletedState", m_StateType = StatesType.LEVEL_COMPLETED_STATE, m_Prefab = Panel("Level Completed") });
+        gameManager.m_States.Add(new BaseState
+        {
+            Name = "GameLostState",
+            m_StateType = StatesType.GAME_LOST_STATE,
+            m_Prefab = StatePanel.Template("Game Lost", LostColour,
+                ("Continue", StatesType.PLAYING_STATE, false), ("Give up", StatesType.HOME_STATE, true)),
+        });
+        gameManager.m_States.Add(new BaseState
+        {
+            Name = "LevelCompletedState",
+            m_StateType = StatesType.LEVEL_COMPLETED_STATE,
+            m_Prefab = StatePanel.Template("Level Completed", CompletedColour, ("Continue", StatesType.PLAYING_STATE, false)),
+        });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
     }
@@ -78,10 +90,9 @@ public static class ContentScenes
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
 
-    static StatePanel Panel(string title)
-    {
-        var panel = GameObject.CreateTemplate(title + " Screen").AddComponent<StatePanel>();
-        panel.m_Title = title;
-        return panel;
-    }
+    static readonly Color HomeColour = new(0.24f, 0.47f, 0.85f);
+    static readonly Color PlayingColour = new(0.16f, 0.2f, 0.3f, 0.35f);
+    static readonly Color SettingsColour = new(0.3f, 0.3f, 0.36f, 0.9f);
+    static readonly Color LostColour = new(0.75f, 0.27f, 0.3f);
+    static readonly Color CompletedColour = new(0.3f, 0.68f, 0.4f);
 }

@@ -14,7 +14,7 @@ public class AudioManager : Singleton<AudioManager>
         => Log.Info($"Audio: play {audioId} (pitch {pitch}, clip {audioClipIndex}); no sounds are loaded yet");
 
     /// <summary>A source borrowed for <paramref name="audioId"/>; none exists yet.</summary>
-    public Component? GetAudioSource(string audioId)
+    public AudioSource? GetAudioSource(string audioId)
     {
         Log.Info($"Audio: source for {audioId} requested; no sounds are loaded yet");
         return null;

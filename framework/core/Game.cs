@@ -46,7 +46,7 @@ public static class Game
     public static void PlayAudioFX(string audioId, bool oneshot = true, float pitch = 1f, int audioClipIndex = -1)
         => Manager<AudioManager>(nameof(PlayAudioFX))?.PlayAudioFX(audioId, pitch, audioClipIndex);
 
-    public static Component? GetAudioSource(string audioId) => Manager<AudioManager>(nameof(GetAudioSource))?.GetAudioSource(audioId);
+    public static AudioSource? GetAudioSource(string audioId) => Manager<AudioManager>(nameof(GetAudioSource))?.GetAudioSource(audioId);
 
     public static void StopFX(string audioId) => Manager<AudioManager>(nameof(StopFX))?.ReturnToPool(audioId);
 

@@ -5,10 +5,14 @@ namespace HyperCasualFramework;
 /// <summary>Base of every screen: visible exactly while its object is active.</summary>
 public class BaseScreen : Component, IScreen
 {
-    /// <summary>The camera that renders the screen's canvas.</summary>
-    [NonSerialized] public Camera? m_CanvasCamera;
+    /// <summary>The screen's canvas.</summary>
+    public Canvas? m_Canvas;
 
-    public virtual void SetCanvasCamera(Camera camera) => m_CanvasCamera = camera;
+    /// <summary>Makes <paramref name="camera"/> the camera that renders the screen's canvas.</summary>
+    public virtual void SetCanvasCamera(Camera camera)
+    {
+        if (m_Canvas != null) m_Canvas.WorldCamera = camera;
+    }
 
     public virtual void Show() => GameObject.SetActive(true);
 

@@ -51,6 +51,49 @@ public class StartupTests : FrameworkTestBase
         }
     }
 
+    [Fact]
+    public void The_buttons_of_the_plain_screens_move_between_the_states()
+    {
+        Host.LoadScene(ContentScenes.MainScene);
+        var manager = BaseGameManager.Instance!;
+        var levels = BaseLevelManager.Instance!;
+        Host.Step();
+        var steps = new (string Button, StatesType Expected)[]
+        {
+            ("Play", StatesType.PLAYING_STATE),
+            ("Settings", StatesType.SETTINGS_STATE),
+            ("Resume", StatesType.PLAYING_STATE),
+            ("Settings", StatesType.SETTINGS_STATE),
+            ("Home", StatesType.HOME_STATE),
+        };
+        foreach (var (button, expected) in steps)
+        {
+            Tap(button);
+            Assert.Equal(expected, manager.m_CurrentState!.m_StateType);
+        }
+        manager.ChangeState(StatesType.LEVEL_COMPLETED_STATE);
+        Tap("Continue");
+        Assert.Equal(StatesType.PLAYING_STATE, manager.m_CurrentState!.m_StateType);
+        levels.IncreaseLevel();
+        manager.ChangeState(StatesType.GAME_LOST_STATE);
+        Tap("Give up");
+        Assert.Equal(StatesType.HOME_STATE, manager.m_CurrentState!.m_StateType);
+        Assert.Equal(1, levels.m_CurrentLevel);
+    }
+
+    void Tap(string buttonName)
+    {
+        var button = GameObject.Find(buttonName)!.GetComponent<Button>()!;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        button.RectTransform.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        var point = new System.Numerics.Vector2(centre.X, Screen.Height - centre.Y);
+        Host.Input.Press(point);
+        Host.Step();
+        Host.Input.Release(point);
+        Host.Step();
+    }
+
     void PressBack()
     {
         Host.Input.HoldKey(Key.Escape);

@@ -36,7 +36,9 @@ public class UIManagerTests : FrameworkTestBase
         Assert.True(screen.GameObject.ActiveSelf);
         var camera = new GameObject("c").AddComponent<Camera>();
         screen.SetCanvasCamera(camera);
-        Assert.Same(camera, screen.m_CanvasCamera);
+        screen.m_Canvas = screen.GameObject.AddComponent<Canvas>();
+        screen.SetCanvasCamera(camera);
+        Assert.Same(camera, screen.m_Canvas.WorldCamera);
     }
 
     [Fact]
