@@ -74,14 +74,14 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => m_Time;
 
-    /// <summary>Emitting or with living particles; with children, any of them too.</summary>
-    public bool IsAlive(bool withChildren = true)
+    /// <summary>Emitting or with living particles; with children, any of them too. (Not named IsAlive: that means "not destroyed".)</summary>
+    public bool IsEmitting(bool withChildren = true)
     {
         if (m_Emitting || m_Count > 0) return true;
         if (!withChildren) return false;
         if (!m_ChildrenFound) FindChildren();
         foreach (var child in m_Children)
-            if (child.IsAlive(false)) return true;
+            if (child.IsEmitting(false)) return true;
         return false;
     }
 
@@ -200,7 +200,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (dt > 0) Simulate(dt);
         if (m_Emitting && dt > 0) Advance(dt);
-        if (m_Finishing && !IsAlive(true)) Finish();
+        if (m_Finishing && !IsEmitting(true)) Finish();
     }
 
     void Simulate(float dt)

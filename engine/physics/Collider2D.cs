@@ -64,10 +64,7 @@ public abstract class Collider2D : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody => m_Body?.Rigidbody;
 
-    /// <summary>True while the collider takes part in the simulation (live, with its body simulated).</summary>
-    internal bool InSimulation => m_Body != null && m_Fixtures.Count > 0 && m_Body.Body.Enabled;
-
-    /// <summary>Whether a world point lies inside this collider.</summary>
+    /// <summary>Whether a world point lies inside this collider, as it stood after the last physics step.</summary>
     public bool OverlapPoint(Vector2 point)
     {
         var p = point.ToAether();

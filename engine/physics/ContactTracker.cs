@@ -61,8 +61,6 @@ internal sealed class ContactTracker
         OnEnd = End;
     }
 
-    public int PendingCount => m_Queue.Count;
-
     public void Reset(World world)
     {
         m_World = world;
@@ -148,19 +146,27 @@ internal sealed class ContactTracker
     {
         if (m_Delivering) return;
         m_Delivering = true;
+        int i = 0;
         try
         {
-            for (int i = 0; i < m_Queue.Count; i++)
+            for (; i < m_Queue.Count; i++)
             {
                 var message = m_Queue[i];
-                Process(message);
-                message.Pair.QueuedMessages--;
-                Recycle(message.Pair);
+                try
+                {
+                    Process(message);
+                }
+                finally
+                {
+                    message.Pair.QueuedMessages--;
+                    Recycle(message.Pair);
+                }
             }
-            m_Queue.Clear();
         }
         finally
         {
+            // A rethrown handler failure (tests) must not make the messages already delivered arrive twice.
+            m_Queue.RemoveRange(0, Math.Min(i + 1, m_Queue.Count));
             m_Delivering = false;
         }
     }

@@ -14,6 +14,9 @@ internal sealed class PhysicsBody
     /// <summary>A transform-driven body that jumps further than this in one step is teleported, not swept there.</summary>
     public const float TeleportDistance = 1.5f;
 
+    /// <summary>Likewise for a turn (radians); the library caps a step's turn at a quarter turn and would fall behind.</summary>
+    public const float TeleportTurn = 1f;
+
     public readonly Body Body;
     public readonly Transform Transform;
     public readonly Rigidbody2D? Rigidbody;
@@ -51,7 +54,8 @@ internal sealed class PhysicsBody
         _ => BodyType.Dynamic,
     };
 
-    public bool IsDynamic => Body.BodyType == BodyType.Dynamic;
+    /// <summary>False once the transform was moved by hand and the body has not taken that pose yet.</summary>
+    public bool InSyncWithTransform => m_Placed && Transform.Version == m_SyncedVersion;
 
     /// <summary>The transform's world position and turn about z (radians), the frame the body follows.</summary>
     public void ReadTransformPose(out Vector2 position, out float angle)
@@ -121,12 +125,12 @@ internal sealed class PhysicsBody
     {
         var target = position.ToAether();
         var delta = target - Body.Position;
-        if (!m_Placed || delta.LengthSquared() > TeleportDistance * TeleportDistance || dt <= 0)
+        float turn = PhysicsConvert.WrapRadians(angle - Body.Rotation);
+        if (!m_Placed || delta.LengthSquared() > TeleportDistance * TeleportDistance || MathF.Abs(turn) > TeleportTurn || dt <= 0)
         {
             Teleport(position, angle);
             return;
         }
-        float turn = PhysicsConvert.WrapRadians(angle - Body.Rotation);
         if (delta.LengthSquared() == 0 && turn == 0) return;
         if (!m_Driven)
         {

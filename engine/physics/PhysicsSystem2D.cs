@@ -63,27 +63,46 @@ internal sealed class PhysicsSystem2D : EngineSystem
         m_Contacts.Deliver();
     }
 
-    /// <summary>Messages queued and not yet delivered (tests).</summary>
-    internal int PendingMessages => m_Contacts.PendingCount;
-
     public void AddCollider(Collider2D collider)
     {
-        if (collider.m_Body != null) return;
         var rb = FindRigidbody(collider, null);
+        var own = collider.m_OwnBody;
+        if (own != null && own.Body.World != m_World) own = collider.m_OwnBody = null;
+        if (collider.m_Body != null)
+        {
+            // Back from being disabled on its own body: the fixtures were kept; re-enter unless a rigid body claims it now.
+            if (rb == null && collider.m_Body == own)
+            {
+                own.PlaceAtTransform();
+                SetStepped(own, true);
+                return;
+            }
+            Detach(collider);
+        }
         if (rb != null)
         {
             Attach(collider, rb.EnsureBody(m_World));
             return;
         }
-        if (collider.m_OwnBody == null || collider.m_OwnBody.Body.World != m_World)
-            collider.m_OwnBody = new PhysicsBody(m_World, collider.Transform, null);
-        var body = collider.m_OwnBody;
-        body.PlaceAtTransform();
-        SetStepped(body, true);
-        Attach(collider, body);
+        own ??= collider.m_OwnBody = new PhysicsBody(m_World, collider.Transform, null);
+        own.PlaceAtTransform();
+        SetStepped(own, true);
+        Attach(collider, own);
     }
 
+    /// <summary>
+    /// The collider leaves the simulation, ending its contacts. On its own body the fixtures are kept for a cheap
+    /// return (pooled pick-ups); on a rigid body they are removed.
+    /// </summary>
     public void RemoveCollider(Collider2D collider)
+    {
+        var body = collider.m_Body;
+        if (body == null) return;
+        if (body.Rigidbody == null) SetStepped(body, false);
+        else Detach(collider);
+    }
+
+    void Detach(Collider2D collider)
     {
         var body = collider.m_Body;
         if (body == null) return;
@@ -95,7 +114,7 @@ internal sealed class PhysicsSystem2D : EngineSystem
 
     public void ForgetCollider(Collider2D collider)
     {
-        RemoveCollider(collider);
+        Detach(collider);
         var own = collider.m_OwnBody;
         collider.m_OwnBody = null;
         if (own != null && own.Body.World == m_World) m_World.Remove(own.Body);
@@ -152,7 +171,7 @@ internal sealed class PhysicsSystem2D : EngineSystem
         {
             if (c.m_Body == body || c.m_Body == null || !c.IsActiveAndEnabled) continue;
             if (FindRigidbody(c, null) != rb) continue;
-            RemoveCollider(c);
+            Detach(c);
             Attach(c, body);
         }
         colliders.Clear();
@@ -167,7 +186,7 @@ internal sealed class PhysicsSystem2D : EngineSystem
         var colliders = m_ColliderScratch;
         colliders.Clear();
         colliders.AddRange(body.Colliders);
-        foreach (var c in colliders) RemoveCollider(c);
+        foreach (var c in colliders) Detach(c);
         m_World.Remove(body.Body);
         foreach (var c in colliders)
             if (c.IsActiveAndEnabled) AddCollider(c);

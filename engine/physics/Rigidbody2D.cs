@@ -136,7 +136,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>World position of the body; setting it teleports the body and its transform at once.</summary>
     public Vector2 Position
     {
-        get => m_Body != null ? m_Body.Body.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
+        get => m_Body is { InSyncWithTransform: true } ? m_Body.Body.Position.ToNumerics() : new Vector2(Transform.Position.X, Transform.Position.Y);
         set => SetPosition(value);
     }
 
@@ -145,7 +145,7 @@ public sealed class Rigidbody2D : Component
     {
         get
         {
-            if (m_Body != null) return m_Body.Body.Rotation * PhysicsConvert.Rad2Deg;
+            if (m_Body is { InSyncWithTransform: true }) return m_Body.Body.Rotation * PhysicsConvert.Rad2Deg;
             var right = Transform.Right;
             return MathF.Atan2(right.Y, right.X) * PhysicsConvert.Rad2Deg;
         }

@@ -69,8 +69,13 @@ public static class Application
         return Path.Combine(baseDir, ProductName);
     }
 
+    static NetworkReachability s_Reachability;
+    static long s_ReachabilityCheckedAt = long.MinValue;
+    const long ReachabilityRefreshMs = 2000;
+
     /// <summary>
-    /// Cheap reachability: whether any network interface other than loopback is up. It never waits on the network.
+    /// Cheap reachability: whether any network interface other than loopback is up. It never waits on the
+    /// network, and the interfaces are looked at most every two seconds, so asking every frame costs nothing.
     /// Tests and automation can force an answer.
     /// </summary>
     public static NetworkReachability InternetReachability
@@ -78,19 +83,30 @@ public static class Application
         get
         {
             if (ReachabilityOverride is { } forced) return forced;
-            try
+            long now = Environment.TickCount64;
+            if (now - s_ReachabilityCheckedAt >= ReachabilityRefreshMs)
             {
-                foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
-                {
-                    if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
-                        return NetworkReachability.ReachableViaLocalAreaNetwork;
-                }
+                s_ReachabilityCheckedAt = now;
+                s_Reachability = ReadReachability();
             }
-            catch (NetworkInformationException)
-            {
-            }
-            return NetworkReachability.NotReachable;
+            return s_Reachability;
         }
+    }
+
+    static NetworkReachability ReadReachability()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+        }
+        catch (NetworkInformationException)
+        {
+        }
+        return NetworkReachability.NotReachable;
     }
 
     public static NetworkReachability? ReachabilityOverride { get; set; }

@@ -64,9 +64,9 @@ public class ParticleSystemTests : EngineTestBase
         Assert.True(ps.IsPlaying);
         Seconds(Host, 0.1f);
         Assert.False(ps.IsPlaying);
-        Assert.True(ps.IsAlive());
+        Assert.True(ps.IsEmitting());
         Seconds(Host, 0.35f);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsEmitting());
         Assert.Equal(0, ps.ParticleCount);
     }
 
@@ -83,10 +83,10 @@ public class ParticleSystemTests : EngineTestBase
 
         parent.Stop();
         Assert.False(child.IsPlaying);
-        Assert.True(parent.IsAlive());
+        Assert.True(parent.IsEmitting());
         parent.Clear();
         Assert.Equal((0, 0), (parent.ParticleCount, child.ParticleCount));
-        Assert.False(parent.IsAlive());
+        Assert.False(parent.IsEmitting());
 
         parent.Play();
         parent.Stop(clear: true);
@@ -113,9 +113,9 @@ public class ParticleSystemTests : EngineTestBase
         ps.Play();
 
         Seconds(Host, 0.4f);
-        Assert.True(ps.GameObject.ActiveSelf && ps.IsAlive());
+        Assert.True(ps.GameObject.ActiveSelf && ps.IsEmitting());
         Seconds(Host, 0.3f);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsEmitting());
         Assert.Equal(action == ParticleStopAction.Disable, !ps.GameObject.ActiveSelf);
         Assert.Equal(action == ParticleStopAction.Destroy, ps.GameObject.IsDestroyed);
         Assert.Equal(action == ParticleStopAction.Callback ? 1 : 0, callbacks);
@@ -131,7 +131,7 @@ public class ParticleSystemTests : EngineTestBase
         Assert.Equal(3, ps.ParticleCount);
         ps.GameObject.SetActive(false);
         Assert.Equal(0, ps.ParticleCount);
-        Assert.False(ps.IsAlive());
+        Assert.False(ps.IsEmitting());
     }
 
     [Fact]
