@@ -1,4 +1,5 @@
 using Engine;
+using Vantor.Content;
 
 namespace Vantor.App;
 
@@ -31,10 +32,12 @@ public static class AppMain
         }
     }
 
-    /// <summary>The scene a run starts with: the engine demo until the game registers its own (and always with --demo).</summary>
+    /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
     static string StartScene(AppOptions options)
     {
         DemoScene.Register();
-        return DemoScene.SceneName;
+        if (options.Demo) return DemoScene.SceneName;
+        ContentScenes.Register();
+        return ContentScenes.StartupScene;
     }
 }
