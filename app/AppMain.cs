@@ -1,8 +1,9 @@
 using Engine;
+using Vantor.Content;
 
 namespace Vantor.App;
 
-/// <summary>Reads the command line and runs the engine headless (the window comes with the desktop host).</summary>
+/// <summary>Reads the command line, then runs the start scene in the window or headless.</summary>
 public static class AppMain
 {
     public static int Run(string[] args)
@@ -20,13 +21,23 @@ public static class AppMain
         }
         if (options.DataDir != null) Application.SetPersistentDataPath(options.DataDir);
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, "vantor.log"));
-        using var host = new HeadlessHost(options.Seed, 1f / 60f, options.DataDir);
-        HeadlessDemo.Register();
-        host.LoadScene(HeadlessDemo.SceneName);
-        int frames = host.Run(options.Frames ?? 180);
-        host.Quit();
-        Log.Info($"Ran {frames} frames headless (seed {options.Seed}); data folder {Application.PersistentDataPath}");
-        Log.CloseFile();
-        return 0;
+        try
+        {
+            string scene = StartScene(options);
+            return options.Headless ? AppHosts.RunHeadless(options, scene) : AppHosts.RunWindow(options, scene);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
+    static string StartScene(AppOptions options)
+    {
+        DemoScene.Register();
+        if (options.Demo) return DemoScene.SceneName;
+        ContentScenes.Register();
+        return ContentScenes.StartupScene;
     }
 }

@@ -62,7 +62,11 @@ public static unsafe class AudioDevice
     }
 
     /// <summary>A new run reports the missing device again (once).</summary>
-    internal static void ResetReport() => s_SilenceReported = false;
+    internal static void ResetReport()
+    {
+        s_SilenceReported = false;
+        s_OpenFailed = false;
+    }
 
     internal static void Track(AudioVoice voice) => s_Voices.Add(voice);
     internal static void Untrack(AudioVoice voice) => s_Voices.Remove(voice);

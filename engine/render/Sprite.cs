@@ -15,8 +15,15 @@ public sealed class Sprite : Asset
 
     public float PixelsPerUnit { get; }
 
-    public Sprite(Texture2D texture, (int X, int Y, int Width, int Height)? region = null, Vector2? pivot = null, float pixelsPerUnit = 100f)
+    /// <summary>
+    /// Region pixels at each edge (left, bottom, right, top) that keep their size when the sprite is stretched
+    /// (nine-slice panels and buttons); zero for a sprite that scales as a whole.
+    /// </summary>
+    public Vector4 Border { get; }
+
+    public Sprite(Texture2D texture, (int X, int Y, int Width, int Height)? region = null, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default)
     {
+        Border = border;
         Texture = texture;
         Region = region ?? (0, 0, texture.Width, texture.Height);
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);

@@ -72,6 +72,19 @@ public static class TextFonts
         Version++;
     }
 
+    /// <summary>
+    /// Back to the fixed metrics of a run without a window (a new run, a test after a window closed). The fonts
+    /// are forgotten, not released: they may belong to a window already closed, whose context took their
+    /// textures with it, and releasing them under a newer window would free that window's textures.
+    /// </summary>
+    internal static void Reset()
+    {
+        s_Regular = s_Bold = null;
+        s_Metrics = FixedFontMetrics.Instance;
+        s_Loaded = false;
+        Version++;
+    }
+
     static void Unload()
     {
         s_Regular?.Dispose();

@@ -13,7 +13,13 @@ public sealed class Image : Graphic
 {
     public Sprite? Sprite;
 
-    /// <summary>Its own material: its colour tints the image (the material is not shared unless assigned so).</summary>
+    /// <summary>The colour property of an interface material that tints the images drawn with it (faded by tweens).</summary>
+    public const string OpacityProperty = "_OpacityBG";
+
+    /// <summary>
+    /// Its own material, or null for the default interface look. The material's main colour and, when it has one,
+    /// its <see cref="OpacityProperty"/> colour tint the image.
+    /// </summary>
     public Material? Material;
 
     public ImageType Type = ImageType.Simple;
@@ -30,10 +36,18 @@ public sealed class Image : Graphic
         set => m_FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>The colour with the own material's tints applied.</summary>
+    public Color MaterialTint(Color color)
+    {
+        if (Material == null) return color;
+        color *= Material.Color;
+        if (Material.HasColor(OpacityProperty)) color *= Material.GetColor(OpacityProperty);
+        return color;
+    }
+
     internal override void Draw(in UIDrawContext context, float groupAlpha)
     {
-        var color = DrawColor(groupAlpha);
-        if (Material != null) color *= Material.Color;
+        var color = MaterialTint(DrawColor(groupAlpha));
         if (color.A <= 0f) return;
         if (Type == ImageType.Filled && m_FillAmount <= 0f) return;
         UIDrawing.DrawImage(context, this, color);

@@ -111,6 +111,6 @@ public sealed class Label : Graphic, ITextTarget, ILayoutElement
         var o = context.ToScreen(t.TransformPoint(new Vector3(origin, 0f)));
         var x = context.ToScreen(t.TransformPoint(new Vector3(origin.X + 1f, origin.Y, 0f))) - o;
         var y = context.ToScreen(t.TransformPoint(new Vector3(origin.X, origin.Y - 1f, 0f))) - o;
-        UIDrawing.DrawGlyphs(layout, Block.Parsed, o, x, y, color with { A = 1f }, color.A);
+        UIDrawing.DrawGlyphs(layout, Block.Parsed, Bold, o, x, y, color with { A = 1f }, color.A);
     }
 }

@@ -19,6 +19,8 @@ public sealed class RectTransform : Component
 
     Vector2 m_Size;
     bool m_Computed;
+    [NonSerialized] Vector2 m_Written;
+    [NonSerialized] bool m_HasWritten;
 
     public Vector2 AnchorMin { get => m_AnchorMin; set { m_AnchorMin = value; Refresh(); } }
     public Vector2 AnchorMax { get => m_AnchorMax; set { m_AnchorMax = value; Refresh(); } }
@@ -28,8 +30,40 @@ public sealed class RectTransform : Component
     /// <summary>The pivot's offset from the anchor point (without a parent rectangle: the local position).</summary>
     public Vector2 AnchoredPosition
     {
-        get => m_AnchoredPosition;
-        set { m_AnchoredPosition = value; Refresh(); }
+        get
+        {
+            if (!HasParentRect)
+            {
+                var p = Transform.LocalPosition;
+                return new Vector2(p.X, p.Y);
+            }
+            AdoptTransformMove();
+            return m_AnchoredPosition;
+        }
+        set
+        {
+            if (!HasParentRect)
+            {
+                Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
+                return;
+            }
+            m_AnchoredPosition = value;
+            m_HasWritten = false;
+            Refresh();
+        }
+    }
+
+    bool HasParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>() != null;
+
+    /// <summary>Something moved the transform itself (a transform tween, game code): the anchored position follows it.</summary>
+    void AdoptTransformMove()
+    {
+        if (!m_HasWritten) return;
+        var current = Transform.LocalPosition;
+        var currentXY = new Vector2(current.X, current.Y);
+        if (currentXY == m_Written) return;
+        m_AnchoredPosition += currentXY - m_Written;
+        m_Written = currentXY;
     }
 
     /// <summary>The rectangle's size in its own units.</summary>
@@ -56,6 +90,7 @@ public sealed class RectTransform : Component
         m_Pivot = pivot;
         m_SizeDelta = sizeDelta;
         m_AnchoredPosition = anchoredPosition;
+        m_HasWritten = false;
         Refresh();
     }
 
@@ -101,9 +136,16 @@ public sealed class RectTransform : Component
         var size = anchorMax - anchorMin + m_SizeDelta;
         if (hasParentRect)
         {
-            var local = anchorMin + (anchorMax - anchorMin) * m_Pivot + m_AnchoredPosition;
+            AdoptTransformMove();
             var current = Transform.LocalPosition;
+            var local = anchorMin + (anchorMax - anchorMin) * m_Pivot + m_AnchoredPosition;
             if (current.X != local.X || current.Y != local.Y) Transform.LocalPosition = new Vector3(local.X, local.Y, current.Z);
+            m_Written = local;
+            m_HasWritten = true;
+        }
+        else
+        {
+            m_HasWritten = false;
         }
         SetSizeAndRefreshChildren(size);
     }

@@ -82,7 +82,7 @@ internal static class UIDrawing
         float u0, v0, u1, v1;
         if (image.Sprite is { } sprite)
         {
-            texture = UITextureCache.Get(sprite.Texture);
+            texture = GpuTextures.Get(sprite.Texture);
             var r = sprite.Region;
             u0 = r.X / (float)sprite.Texture.Width;
             u1 = (r.X + r.Width) / (float)sprite.Texture.Width;
@@ -181,11 +181,11 @@ internal static class UIDrawing
     /// Draws placed glyphs: <paramref name="origin"/> is the screen point of the text's top left, and one text
     /// unit along x and y (down) moves by <paramref name="axisX"/> and <paramref name="axisY"/> on screen.
     /// </summary>
-    public static void DrawGlyphs(TextLayout layout, RichText text, Vector2 origin, Vector2 axisX, Vector2 axisY, Color baseColor, float alpha)
+    public static void DrawGlyphs(TextLayout layout, RichText text, bool bold, Vector2 origin, Vector2 axisX, Vector2 axisY, Color baseColor, float alpha)
     {
         var regular = TextFonts.Regular;
         if (regular == null) return;
-        var bold = TextFonts.Bold;
+        var boldFont = TextFonts.Bold;
         float unit = axisY.Length();
         for (int i = 0; i < layout.Glyphs.Count; i++)
         {
@@ -198,10 +198,11 @@ internal static class UIDrawing
             var pos = origin + axisX * g.X + axisY * g.Y;
             var rl = ToRaylib(color);
             float size = g.Size * unit;
-            bool isBold = style.Bold;
-            var font = isBold && bold != null ? bold : regular;
+            // The layout measured the label's own bold and the span's alike; draw them alike.
+            bool isBold = bold || style.Bold;
+            var font = isBold && boldFont != null ? boldFont : regular;
             Rl.DrawTextCodepoint(font.Font, g.Codepoint, pos, size, rl);
-            if (isBold && bold == null) Rl.DrawTextCodepoint(font.Font, g.Codepoint, pos + new Vector2(MathF.Max(1f, size / 32f), 0f), size, rl);
+            if (isBold && boldFont == null) Rl.DrawTextCodepoint(font.Font, g.Codepoint, pos + new Vector2(MathF.Max(1f, size / 32f), 0f), size, rl);
         }
     }
 

@@ -45,7 +45,9 @@ public sealed class UIEventSystem : EngineSystem
     {
         UIRegistry.Reset();
         LayoutRebuilder.Reset();
+        // The interface's text state goes with it: the language and its tables, and the fonts of a closed window.
         Localization.Reset();
+        TextFonts.Reset();
         s_TouchOverUI.Clear();
         s_EndedTouches.Clear();
         s_PointerOverUI = false;

@@ -35,7 +35,7 @@ public static class UIRendering
         UIDrawing.EndInterface();
     }
 
-    /// <summary>Parents first, then children; siblings in order, so later ones are on top.</summary>
+    /// <summary>Parents first, then children; siblings in order, so later ones are on top. Canvas-space particles draw in place.</summary>
     static void DrawTree(in UIDrawContext context, Transform t, float alpha, bool isRoot)
     {
         var go = t.GameObject;
@@ -50,7 +50,13 @@ public static class UIRendering
         if (alpha <= 0f) return;
         var components = go.m_Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled) graphic.Draw(context, alpha);
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled) continue;
+            if (component is Graphic graphic) graphic.Draw(context, alpha);
+            // Particles in canvas space are drawn here, in the interface's order, under screen-space canvases only.
+            else if (component is ParticleSystem particles && context.Camera == null) particles.DrawInCanvas();
+        }
         var mask = go.GetComponent<RectMask>();
         bool clipped = mask != null && mask.Enabled && go.GetComponent<RectTransform>() is not null;
         if (clipped) UIDrawing.PushClip(context, go.GetComponent<RectTransform>()!);

@@ -10,6 +10,8 @@ public abstract class Singleton<T> : Component where T : Component
 {
     static T? _instance;
 
+    static Singleton() => FrameworkStatics.Track(static () => _instance = null);
+
     public static T? Instance
     {
         get

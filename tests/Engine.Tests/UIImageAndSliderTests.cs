@@ -47,6 +47,21 @@ public class UIImageAndSliderTests : EngineTestBase
         Assert.Equal(expected, group.Alpha);
     }
 
+    [Fact]
+    public void An_image_with_its_own_material_is_tinted_by_the_materials_colour_and_opacity()
+    {
+        var image = new GameObject("panel").AddComponent<Image>();
+        var plain = image.MaterialTint(new Color(1, 1, 1, 1));
+        image.Material = new Material("panel") { Color = new Color(0.5f, 1, 1, 1) };
+        var tinted = image.MaterialTint(Color.White);
+        image.Material.SetColor(Image.OpacityProperty, new Color(1, 1, 1, 0.25f));
+        var faded = image.MaterialTint(Color.White);
+
+        Assert.Equal(Color.White, plain);
+        Assert.Equal(new Color(0.5f, 1, 1, 1), tinted);
+        Assert.Equal(new Color(0.5f, 1, 1, 0.25f), faded);
+    }
+
     Slider MakeSlider(float min, float max)
     {
         var canvas = UITestKit.ScreenCanvas();

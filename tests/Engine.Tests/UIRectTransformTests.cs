@@ -86,6 +86,38 @@ public class UIRectTransformTests : EngineTestBase
     }
 
     [Fact]
+    public void A_direct_move_of_the_transform_shifts_the_anchored_position_and_an_explicit_anchored_position_wins()
+    {
+        var canvas = UITestKit.ScreenCanvas();
+        var parent = UITestKit.Box("parent", canvas.Transform, 100, 100, 400, 400);
+        var badge = UITestKit.Box("badge", parent.Transform, 10, 20, 50, 50);
+
+        badge.Transform.Position += new Vector3(30, -5, 0);
+        Host.Step();
+        parent.SizeDelta = new Vector2(500, 500);
+        badge.AnchoredPosition = new Vector2(0, 0);
+
+        Assert.Equal(new Vector3(100, 100, 0), badge.Transform.Position);
+        badge.Transform.LocalPosition += new Vector3(7, 0, 0);
+        Assert.Equal(new Vector2(7, 0), badge.AnchoredPosition);
+        Host.Step();
+        Assert.Equal(new Vector3(107, 100, 0), badge.Transform.Position);
+    }
+
+    [Fact]
+    public void A_transform_moved_by_game_code_is_not_pulled_back_by_the_frame_pass()
+    {
+        var canvas = UITestKit.ScreenCanvas();
+        var badge = UITestKit.Box("badge", canvas.Transform, 10, 20, 50, 50);
+
+        badge.Transform.Position = new Vector3(300, 400, 0);
+        Host.Run(2);
+
+        Assert.Equal(new Vector3(300, 400, 0), badge.Transform.Position);
+        Assert.Equal(new Vector2(300, 400), badge.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_rotated_element_is_hit_in_its_own_frame()
     {
         var canvas = UITestKit.ScreenCanvas();

@@ -26,4 +26,31 @@ public class SingletonTests : FrameworkTestBase
         EngineObject.DestroyImmediate(Manager.Instance.GameObject);
         Assert.Equal(2, Manager.Instance!.Id);
     }
+
+    [Fact]
+    public void A_second_manager_never_replaces_the_first_and_only_root_managers_survive_loads()
+    {
+        Manager? first = null, second = null;
+        SceneManager.Register("a", _ =>
+        {
+            first = new GameObject("first").AddComponent<Manager>();
+            second = new GameObject("second").AddComponent<Manager>();
+        });
+        SceneManager.Register("b", _ => { });
+        Host.LoadScene("a");
+        Assert.Same(first, Manager.Instance);
+        Host.LoadScene("b");
+        Assert.True(first!.IsAlive());
+        Assert.False(second!.IsAlive());
+        Assert.Same(first, Manager.Instance);
+    }
+
+    [Fact]
+    public void A_new_run_of_the_engine_forgets_the_manager_of_the_previous_run()
+    {
+        var old = new GameObject("old").AddComponent<Manager>();
+        Assert.Same(old, Manager.Instance);
+        using var next = new HeadlessHost(seed: 2, dataDir: DataDir);
+        Assert.Null(Manager.Instance);
+    }
 }

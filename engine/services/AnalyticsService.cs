@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// The analytics service: each custom event is appended as one JSON line (time, name, parameters) to
+/// <see cref="FileName"/> in the data folder, and logged.
+/// </summary>
+public static class AnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    /// <summary>The clock written into each line; tests fix it.</summary>
+    public static Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+
+    /// <summary>
+    /// Sends one custom event. Values are written as JSON numbers, booleans or strings. Returns false when the
+    /// line could not be written (the failure is logged; the caller is not expected to act on it).
+    /// </summary>
+    public static bool CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Warning("Analytics event without a name was not sent");
+            return false;
+        }
+        string line = FormatLine(Clock(), name, parameters);
+        Log.Info($"Analytics event {line}");
+        try
+        {
+            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot write analytics event '{name}' to {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The JSON line written for an event.</summary>
+    public static string FormatLine(DateTimeOffset time, string name, IReadOnlyDictionary<string, object>? parameters)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", time.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture));
+            json.WriteString("name", name);
+            json.WriteStartObject("parameters");
+            if (parameters != null)
+                foreach (var (key, value) in parameters) WriteValue(json, key, value);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static void WriteValue(Utf8JsonWriter json, string key, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNull(key); break;
+            case bool b: json.WriteBoolean(key, b); break;
+            case int i: json.WriteNumber(key, i); break;
+            case long l: json.WriteNumber(key, l); break;
+            case float f when float.IsFinite(f): json.WriteNumber(key, f); break;
+            case double d when double.IsFinite(d): json.WriteNumber(key, d); break;
+            case string s: json.WriteString(key, s); break;
+            default: json.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
+    }
+}
