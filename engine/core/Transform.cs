@@ -97,7 +97,12 @@ public sealed class Transform : Component
     /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == m_Parent) return;
+        if (parent == m_Parent || GameObject.m_Destroyed) return;
+        if (parent != null && parent.GameObject.m_Destroyed)
+        {
+            Log.Warning($"'{GameObject.Name}' was not moved: its new parent '{parent.GameObject.Name}' is destroyed");
+            return;
+        }
         Reparent(parent, worldPositionStays);
         Lifecycle.RefreshLiveTree(GameObject);
     }

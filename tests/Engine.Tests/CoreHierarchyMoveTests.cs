@@ -80,4 +80,28 @@ public class CoreHierarchyMoveTests : EngineTestBase
         GameObject.FindObjectsOfType(all, includeInactive: true);
         Assert.Equal(new[] { off, on }, all);
     }
+
+    [Theory]
+    [InlineData("moved object")]
+    [InlineData("new parent")]
+    public void A_destroyed_object_kept_in_a_stale_reference_cannot_be_moved_back_in_or_used_as_a_parent(string destroyed)
+    {
+        var mover = new GameObject("mover").AddComponent<Mover>();
+        var parent = new GameObject("parent").Transform;
+        EngineObject.DestroyImmediate(destroyed == "moved object" ? mover.GameObject : parent.GameObject);
+
+        mover.Transform.SetParent(parent);
+
+        if (destroyed == "moved object")
+        {
+            Assert.Equal(0, parent.ChildCount);
+            Assert.Null(GameObject.Find("mover"));
+        }
+        else
+        {
+            Assert.Null(mover.Transform.Parent);
+            Assert.True(mover.IsActiveAndEnabled);
+            Assert.True(Logs.Contains(LogLevel.Warning, "is destroyed"));
+        }
+    }
 }
