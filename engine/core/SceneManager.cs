@@ -117,11 +117,16 @@ public static class SceneManager
         s_Persistent.m_Roots.Add(go);
     }
 
+    static readonly List<Scene> s_LiveScenes = new();
+
     /// <summary>Every scene whose objects are live: the loaded ones and the kept-across-loads one.</summary>
-    internal static IEnumerable<Scene> LiveScenes()
+    internal static List<Scene> LiveScenes()
     {
-        foreach (var s in s_Loaded) yield return s;
-        yield return s_Persistent;
+        // Rebuilt each time (no allocation): lookups run every frame when a singleton is missing.
+        s_LiveScenes.Clear();
+        s_LiveScenes.AddRange(s_Loaded);
+        s_LiveScenes.Add(s_Persistent);
+        return s_LiveScenes;
     }
 
     internal static GameObject? FindObject(string name)

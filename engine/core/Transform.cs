@@ -119,7 +119,8 @@ public sealed class Transform : Component
         if (parent != null) parent.AttachChild(this, parent.m_Children.Count);
         else
         {
-            var scene = oldScene ?? SceneManager.TargetSceneForNewObjects();
+            // A child of a template becomes a template root; copying is the way into the scene.
+            var scene = oldScene;
             GameObject.m_RootScene = scene;
             scene?.m_Roots.Add(GameObject);
         }

@@ -104,4 +104,14 @@ public class CoreHierarchyMoveTests : EngineTestBase
             Assert.True(Logs.Contains(LogLevel.Warning, "is destroyed"));
         }
     }
+
+    [Fact]
+    public void A_template_child_moved_to_the_root_stays_a_template()
+    {
+        var template = GameObject.CreateTemplate("t");
+        var part = new GameObject("part", template.Transform);
+        part.Transform.SetParent(null);
+        Assert.True(part.IsTemplate);
+        Assert.Null(GameObject.Find("part"));
+    }
 }
