@@ -48,6 +48,9 @@ public sealed class ParticleSystem : Renderer
     public float SizeAtDeath;
 
     public ParticleShape Shape = ParticleShape.Circle;
+
+    /// <summary>The picture of a round particle; empty means the art kit's soft circle.</summary>
+    public Sprite? ParticleSprite;
     public ParticleRenderSpace RenderSpace = ParticleRenderSpace.World;
     public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.World;
     public ParticleStopAction StopAction = ParticleStopAction.None;
@@ -354,7 +357,13 @@ public sealed class ParticleSystem : Renderer
         if (diameter <= 0 || color.A <= 0) return;
         var c = new RaylibColor((byte)(Math.Clamp(color.R, 0, 1) * 255), (byte)(Math.Clamp(color.G, 0, 1) * 255),
             (byte)(Math.Clamp(color.B, 0, 1) * 255), (byte)(Math.Clamp(color.A, 0, 1) * 255));
-        if (Shape == ParticleShape.Circle) Raylib_cs.Raylib.DrawCircleV(centre, diameter * 0.5f, c);
+        if (Shape == ParticleShape.Circle)
+        {
+            // A soft-edged sprite: plain filled circles look jagged in the render target, which has no multisampling.
+            var sprite = ParticleSprite ?? Art.ArtKit.Get(Art.ArtKit.Circle);
+            float r = diameter * 0.5f;
+            Draw2D.SpriteQuad(sprite, centre + new Vector2(-r, -r), centre + new Vector2(-r, r), centre + new Vector2(r, r), centre + new Vector2(r, -r), color);
+        }
         else Raylib_cs.Raylib.DrawRectangleV(centre - new Vector2(diameter * 0.5f), new Vector2(diameter), c);
     }
 }
