@@ -88,6 +88,13 @@ public abstract class Collider2D : Component
     /// <summary>Marks the authored shape as changed in kind (points, validity): it is created again before the next step.</summary>
     private protected void MarkGeometryDirty() => m_GeometryDirty = true;
 
+    /// <summary>Stores a copy of new outline points (a later change to the caller's array is not seen) and rebuilds.</summary>
+    private protected void SetPoints(ref System.Numerics.Vector2[] field, System.Numerics.Vector2[]? value)
+    {
+        field = value == null ? Array.Empty<System.Numerics.Vector2>() : (System.Numerics.Vector2[])value.Clone();
+        MarkGeometryDirty();
+    }
+
     /// <summary>Marks a size or offset change: the shapes are rewritten in place before the next step, keeping contacts.</summary>
     private protected void ForceShapeUpdate() => m_ForceShapeUpdate = true;
 

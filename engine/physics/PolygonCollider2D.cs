@@ -22,11 +22,7 @@ public sealed class PolygonCollider2D : Collider2D
     public Vector2[] Points
     {
         get => m_Points;
-        set
-        {
-            m_Points = value == null ? Array.Empty<Vector2>() : (Vector2[])value.Clone();
-            MarkGeometryDirty();
-        }
+        set => SetPoints(ref m_Points, value);
     }
 
     private protected override void CreateShapes(in Matrix3x2 map, List<Shape> into)
