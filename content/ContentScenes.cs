@@ -1,5 +1,6 @@
 using Engine;
 using HyperCasualFramework;
+using Vantor;
 
 namespace Vantor.Content;
 
@@ -45,11 +46,11 @@ public static class ContentScenes
         ui.m_PopupManager = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
 
         var configuration = new GameConfiguration { Name = "GameConfiguration" };
-        var playing = new BaseCoreGamePlayStateState
+        var playing = new CorePlayingState
         {
             Name = "PlayingState",
             m_StateType = StatesType.PLAYING_STATE,
-            m_Prefab = StatePanel.Template("Playing", PlayingColour, ("Settings", StatesType.SETTINGS_STATE, false)),
+            m_Prefab = GameScreens.Gameplay(),
             m_BackBehaviour = BackToState(StatesType.SETTINGS_STATE),
         };
         var gameManager = new GameObject("GameManager").AddComponent<BaseGameManager>();
@@ -74,24 +75,23 @@ public static class ContentScenes
         {
             Name = "GameLostState",
             m_StateType = StatesType.GAME_LOST_STATE,
-            m_Prefab = StatePanel.Template("Game Lost", LostColour,
-                ("Continue", StatesType.PLAYING_STATE, false), ("Give up", StatesType.HOME_STATE, true)),
+            m_Prefab = GameScreens.GameLost(LostColour),
         });
         gameManager.m_States.Add(new BaseState
         {
             Name = "LevelCompletedState",
             m_StateType = StatesType.LEVEL_COMPLETED_STATE,
-            m_Prefab = StatePanel.Template("Level Completed", CompletedColour, ("Continue", StatesType.PLAYING_STATE, false)),
+            m_Prefab = GameScreens.LevelCompleted(CompletedColour),
         });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
+        GameScene.Build(camera.GetComponent<Camera>()!);
     }
 
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
 
     static readonly Color HomeColour = new(0.24f, 0.47f, 0.85f);
-    static readonly Color PlayingColour = new(0.16f, 0.2f, 0.3f, 0.35f);
     static readonly Color SettingsColour = new(0.3f, 0.3f, 0.36f, 0.9f);
     static readonly Color LostColour = new(0.75f, 0.27f, 0.3f);
     static readonly Color CompletedColour = new(0.3f, 0.68f, 0.4f);

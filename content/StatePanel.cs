@@ -39,19 +39,26 @@ public sealed class StatePanel : BaseScreen
         for (int i = 0; i < buttons.Length; i++)
         {
             var (text, target, leaveGame) = buttons[i];
-            var go = new GameObject(text, root.Transform);
-            var rect = go.AddComponent<RectTransform>();
-            float y = -i * (BUTTON_HEIGHT + BUTTON_GAP);
-            rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(0f, y));
-            go.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.95f);
-            var button = go.AddComponent<Button>();
-            var action = go.AddComponent<StateButton>();
+            var button = AddButton(root.Transform, i, text);
+            var action = button.GameObject.AddComponent<StateButton>();
             action.m_Target = target;
             action.m_LeaveGame = leaveGame;
             button.OnClick.AddListener(action.Go);
-            AddLabel(go.Transform, "Text", text, 60f).RectTransform.Stretch();
         }
         return panel;
+    }
+
+    /// <summary>The panel's button at row <paramref name="index"/>; the caller binds its click.</summary>
+    public static Button AddButton(Transform root, int index, string text)
+    {
+        var go = new GameObject(text, root);
+        var rect = go.AddComponent<RectTransform>();
+        float y = -index * (BUTTON_HEIGHT + BUTTON_GAP);
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(0f, y));
+        go.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.95f);
+        var button = go.AddComponent<Button>();
+        AddLabel(go.Transform, "Text", text, 60f).RectTransform.Stretch();
+        return button;
     }
 
     static Label AddLabel(Transform parent, string name, string text, float size)
