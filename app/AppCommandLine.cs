@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 
@@ -60,20 +61,34 @@ public static class AppCommandLine
 
     public static readonly Option<bool> Demo = Flag("--demo", "run the engine demo scene");
 
-    static readonly RootCommand s_Root = BuildRoot();
+    static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.
     static readonly ParserConfiguration s_Parsing = new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>Reads the command line; errors are in the result, never thrown.</summary>
+    /// <summary>Reads the command line; errors are in the result (<see cref="Problems"/>), never thrown.</summary>
     public static ParseResult Parse(IReadOnlyList<string> args) => s_Root.Parse(args, s_Parsing);
 
-    static RootCommand BuildRoot()
+    /// <summary>What is wrong with a command line, one message each; empty when it can run.</summary>
+    public static List<string> Problems(ParseResult parsed)
     {
-        var root = new RootCommand("Vantor, a one-touch slingshot arcade game.");
-        // Only today's options: no --version, no [directives].
-        foreach (var option in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(option);
-        root.Directives.Clear();
+        var problems = parsed.Errors.Select(e => e.Message).ToList();
+        // The parser takes "[name]" at the front of the line for a directive even where none is declared, and
+        // would drop it without a word; this program has none, so it is an argument nothing takes.
+        foreach (var token in parsed.Tokens)
+            if (token.Type == TokenType.Directive) problems.Add($"Unrecognized command or argument '{token.Value}'.");
+        return problems;
+    }
+
+    /// <summary>Writes the usage and every option's help.</summary>
+    public static void WriteHelp(TextWriter writer) =>
+        s_Root.Parse(["--help"], s_Parsing).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+
+    static Command BuildRoot()
+    {
+        // A plain command, not a root command: no --version, and no "[name]" directives, which a root command
+        // would take from the front of the line and drop when it does not know them.
+        var root = new Command("Vantor", "Vantor, a one-touch slingshot arcade game.") { new HelpOption() };
         foreach (var option in s_Options) root.Options.Add(option);
         root.Validators.Add(r =>
         {

@@ -1,4 +1,3 @@
-using System.CommandLine;
 using System.CommandLine.Help;
 using Engine;
 using Vantor.Content;
@@ -16,15 +15,17 @@ public static class AppMain
     {
         Application.Product = VantorProduct.Info;
         var parsed = AppCommandLine.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var problems = AppCommandLine.Problems(parsed);
+        if (problems.Count > 0)
         {
-            // The parser's own error action prints the errors, then the help.
-            parsed.Invoke(new InvocationConfiguration { Output = error, Error = error });
+            foreach (string problem in problems) error.WriteLine(problem);
+            error.WriteLine();
+            AppCommandLine.WriteHelp(error);
             return BadOptionExitCode;
         }
         if (parsed.Action is HelpAction)
         {
-            parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            AppCommandLine.WriteHelp(output);
             return 0;
         }
         if (StartupDataFolder.Apply(parsed.GetValue(AppCommandLine.DataDir), error) is int failed) return failed;

@@ -16,6 +16,7 @@ public sealed class CommandLineTests : AppRun
     [InlineData("--headless true", "'true'")]
     [InlineData("--version", "'--version'")]
     [InlineData("@options.txt", "'@options.txt'")]
+    [InlineData("[diagram] --headless", "[diagram]")]
     public void A_bad_option_prints_why_and_the_usage_and_exits_with_2(string line, string why)
     {
         var (code, output, err) = Run(line.Split(' '));
