@@ -34,7 +34,7 @@ public static class AppCommandLine
     public static readonly Option<int?> Frames = Declare(new Option<int?>("--frames")
     {
         HelpName = "N",
-        Description = "run N frames, then quit",
+        Description = "run N frames, then quit (a window without it runs until closed)",
         CustomParser = r => WholeNumber(r, "--frames needs a whole number of frames", minimum: 0),
         DefaultValueFactory = r => r.GetValue(Screenshot) != null ? DefaultScreenshotFrames : null,
     });
@@ -88,7 +88,7 @@ public static class AppCommandLine
     {
         // A plain command, not a root command: no --version, and no "[name]" directives, which a root command
         // would take from the front of the line and drop when it does not know them.
-        var root = new Command("Vantor", "Vantor, a one-touch slingshot arcade game.") { new HelpOption() };
+        var root = new Command(VantorProduct.Info.Name, $"{VantorProduct.Info.Name}, a one-touch slingshot arcade game.") { new HelpOption() };
         foreach (var option in s_Options) root.Options.Add(option);
         root.Validators.Add(r =>
         {

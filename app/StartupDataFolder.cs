@@ -8,9 +8,6 @@ namespace Vantor.App;
 /// </summary>
 public static class StartupDataFolder
 {
-    /// <summary>Exit code when --data-dir names a folder that cannot be used: a bad option.</summary>
-    public const int BadFlagExitCode = 2;
-
     /// <summary>Exit code when the environment (the variable, or the default folder) gives one that cannot be used.</summary>
     public const int BadEnvironmentExitCode = 1;
 
@@ -28,6 +25,7 @@ public static class StartupDataFolder
         };
         string advice = origin == DataFolderOrigin.Default ? $"; choose another with --data-dir or {Application.DataDirVariable}" : "";
         error.WriteLine($"Cannot use the data folder '{problem.Folder}'{source}: {problem.Reason}{advice}");
-        return origin == DataFolderOrigin.Override ? BadFlagExitCode : BadEnvironmentExitCode;
+        // A folder from --data-dir is a bad option.
+        return origin == DataFolderOrigin.Override ? AppMain.BadOptionExitCode : BadEnvironmentExitCode;
     }
 }
