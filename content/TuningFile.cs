@@ -56,7 +56,7 @@ public sealed class TuningFile
         }
         catch (JsonException e)
         {
-            Log.Error($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}; defaults are used");
+            Log.Error($"{path}: not valid JSON (line {e.LineNumber + 1}): {JsonErrorText.Problem(e)}; defaults are used");
             return null;
         }
     }
