@@ -63,5 +63,5 @@ public class AnalyticsController : Component
     /// <summary>Keeps the event for the quit under its key, replacing any kept under that key.</summary>
     public static void UpdateEvent(AnalyticsBaseEvent value) => m_OnAppQuittingEvents[value.m_EventKey] = value;
 
-    static bool HasConsent() => Game.GeneralLoader()?.m_AnalyticsEnable ?? false;
+    static bool HasConsent() => BaseGameManager.Require(nameof(AnalyticsController), nameof(HasConsent))?.GeneralLoader?.m_AnalyticsEnable ?? false;
 }

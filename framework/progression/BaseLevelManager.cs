@@ -31,7 +31,7 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
             ResetLevelIndex();
             return;
         }
-        var saved = Game.GetScoreElement(ScoreIds.LEVEL);
+        var saved = BaseScoreManager.Require(nameof(BaseLevelManager), nameof(Awake))?.GetElement(ScoreIds.LEVEL);
         m_CurrentLevel = Math.Max(m_InitialLevel, saved?.m_Score ?? m_InitialLevel);
     }
 
@@ -39,7 +39,7 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
     public void ResetLevelIndex()
     {
         m_CurrentLevel = m_InitialLevel;
-        Game.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
+        BaseScoreManager.Require(nameof(BaseLevelManager), nameof(ResetLevelIndex))?.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
     }
 
     /// <summary>One level on: subscribers are told, the new number is recorded as the LEVEL score, and the pause is over.</summary>
@@ -47,7 +47,7 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
     {
         m_CurrentLevel += 1;
         for (int i = 0; i < OnLevelIncrease.Count; i++) OnLevelIncrease[i]?.Invoke();
-        Game.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
+        BaseScoreManager.Require(nameof(BaseLevelManager), nameof(IncreaseLevel))?.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
         m_WasGamePaused = false;
     }
 

@@ -48,6 +48,15 @@ public class BaseUIManager : Singleton<BaseUIManager>
         else m_PopupManager.ShowPopup(id);
     }
 
+    /// <summary>The popup manager, or null with an error naming the operation that needed it and was skipped.</summary>
+    internal static PopupManager? RequirePopups(string owner, string operation)
+    {
+        var ui = Require(owner, operation);
+        if (ui == null) return null;
+        if (ui.PopupManager == null) Log.Error($"{owner}.{operation}: the UI manager has no popup manager");
+        return ui.PopupManager;
+    }
+
     /// <summary>For a quit button.</summary>
     public void ExitApp() => Application.Quit();
 }
