@@ -20,6 +20,9 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
 
     public bool m_WasGamePaused;
 
+    /// <summary>Asks for a level by its zero-based index; set once by the state manager, which owns the event bus.</summary>
+    internal static Action<int>? s_LoadLevel;
+
     /// <summary>
     /// Sets the level number up for the run. This manager is reached through the lookup alone, so it neither
     /// registers itself here nor survives scene loads.
@@ -52,11 +55,7 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
     }
 
     /// <summary>Asks the listeners to load the current level by its zero-based index.</summary>
-    public void LoadLevel()
-    {
-        var bus = BaseGameManager.Instance?.ListenerManager;
-        if (bus != null) bus.LoadLevel(m_CurrentLevel - 1);
-    }
+    public void LoadLevel() => s_LoadLevel?.Invoke(m_CurrentLevel - 1);
 
     public int CurrentLevel() => m_CurrentLevel;
 
