@@ -56,7 +56,7 @@ public sealed class TuningFile
         }
         catch (JsonException e)
         {
-            Log.Error($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}; defaults are used");
+            Log.Error($"{path}: not valid JSON (line {e.LineNumber + 1}): {WithoutPosition(e.Message)}; defaults are used");
             return null;
         }
     }
@@ -147,6 +147,14 @@ public sealed class TuningFile
         }
         expected = "a value this reader does not support";
         return false;
+    }
+
+    /// <summary>The reader's reason alone: its own position counts lines from 0, beside ours from 1.</summary>
+    static string WithoutPosition(string message)
+    {
+        int at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (at < 0) at = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return at < 0 ? message : message[..at].TrimEnd();
     }
 
     static string Describe(JsonElement json)
