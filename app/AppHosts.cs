@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Engine;
 
 namespace Vantor.App;
@@ -5,48 +6,52 @@ namespace Vantor.App;
 /// <summary>Runs a scene in the desktop window or headless, as the command line asked.</summary>
 internal static class AppHosts
 {
-    /// <summary>Frames a headless run takes when --frames is not given.</summary>
-    const int DefaultHeadlessFrames = 180;
-
     const float FrameStep = 1f / 60f;
 
-    public static int RunWindow(AppOptions options, string scene)
+    static int SeedOf(ParseResult options) => options.GetValue(AppCommandLine.Seed) ?? Environment.TickCount;
+
+    public static int RunWindow(ParseResult options, string scene, TextWriter error)
     {
-        // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture.
+        string? screenshot = options.GetValue(AppCommandLine.Screenshot);
+        int seed = SeedOf(options);
+        // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture, and keeps
+        // the window's size, so the picture is as large on every screen.
         var settings = new WindowSettings
         {
-            Seed = options.Seed,
-            Frames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            FixedFrameStep = options.ScreenshotPath != null ? FrameStep : null,
+            Seed = seed,
+            Frames = options.GetValue(AppCommandLine.Frames),
+            ScreenshotPath = screenshot,
+            FixedFrameStep = screenshot != null ? FrameStep : null,
+            ShrinkToFitScreen = screenshot == null,
         };
         using var host = new WindowHost(settings);
         if (!host.IsOpen)
         {
-            Console.Error.WriteLine("The window could not be opened; is there a display? Use --headless to run without one.");
+            error.WriteLine("The window could not be opened; is there a display? Use --headless to run without one.");
             return 1;
         }
         // The host resets the engine, localization included: the language goes in after it.
-        StartupLanguage.Apply(options.Language);
+        StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
         host.LoadScene(scene);
         int frames = host.Run();
-        Log.Info($"Ran {frames} frames in the window (seed {options.Seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
-        if (options.ScreenshotPath != null && !File.Exists(options.ScreenshotPath))
+        Log.Info($"Ran {frames} frames in the window (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
+        if (screenshot != null && !File.Exists(screenshot))
         {
-            Console.Error.WriteLine($"No screenshot was saved to {options.ScreenshotPath} (the window closed early, or the file could not be written)");
+            error.WriteLine($"No screenshot was saved to {screenshot} (the window closed early, or the file could not be written)");
             return 1;
         }
         return 0;
     }
 
-    public static int RunHeadless(AppOptions options, string scene)
+    public static int RunHeadless(ParseResult options, string scene)
     {
-        using var host = new HeadlessHost(options.Seed, FrameStep, options.DataDir);
-        StartupLanguage.Apply(options.Language);
+        int seed = SeedOf(options);
+        using var host = new HeadlessHost(seed, FrameStep);
+        StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
         host.LoadScene(scene);
-        int frames = host.Run(options.Frames ?? DefaultHeadlessFrames);
+        int frames = host.Run(options.GetValue(AppCommandLine.Frames) ?? AppCommandLine.DefaultHeadlessFrames);
         host.Quit();
-        Log.Info($"Ran {frames} frames headless (seed {options.Seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
+        Log.Info($"Ran {frames} frames headless (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
         return 0;
     }
 }

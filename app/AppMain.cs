@@ -1,30 +1,39 @@
+using System.CommandLine.Help;
 using Engine;
 using Vantor.Content;
 
 namespace Vantor.App;
 
-/// <summary>Reads the command line, then runs the start scene in the window or headless.</summary>
+/// <summary>Names the program, reads the command line, settles the data folder, then runs the start scene.</summary>
 public static class AppMain
 {
-    public static int Run(string[] args)
+    public const int BadOptionExitCode = 2;
+
+    public static int Run(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        if (!AppOptions.TryParse(args, out var options, out var error))
+        Application.Product = VantorProduct.Info;
+        var parsed = AppCommandLine.Parse(args);
+        var problems = AppCommandLine.Problems(parsed);
+        if (problems.Count > 0)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(AppOptions.Usage);
-            return 2;
+            foreach (string problem in problems) error.WriteLine(problem);
+            error.WriteLine();
+            AppCommandLine.WriteHelp(error);
+            return BadOptionExitCode;
         }
-        if (options.ShowHelp)
+        if (parsed.Action is HelpAction)
         {
-            Console.WriteLine(AppOptions.Usage);
+            AppCommandLine.WriteHelp(output);
             return 0;
         }
-        if (options.DataDir != null) Application.SetPersistentDataPath(options.DataDir);
-        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "vantor.log"));
+        if (StartupDataFolder.Apply(parsed.GetValue(AppCommandLine.DataDir), error) is int failed) return failed;
+        Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
         try
         {
-            string scene = StartScene(options);
-            return options.Headless ? AppHosts.RunHeadless(options, scene) : AppHosts.RunWindow(options, scene);
+            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo));
+            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, scene) : AppHosts.RunWindow(parsed, scene, error);
         }
         finally
         {
@@ -33,10 +42,10 @@ public static class AppMain
     }
 
     /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
-    static string StartScene(AppOptions options)
+    static string StartScene(bool demo)
     {
         DemoScene.Register();
-        if (options.Demo) return DemoScene.SceneName;
+        if (demo) return DemoScene.SceneName;
         ContentScenes.Register();
         return ContentScenes.StartupScene;
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Art;
 using HyperCasualFramework;
 using Vantor;
 
@@ -59,7 +60,7 @@ public static class ContentScenes
         {
             Name = "HomeState",
             m_StateType = StatesType.HOME_STATE,
-            m_Prefab = StatePanel.Template("Home", HomeColour, ("Play", StatesType.PLAYING_STATE, false)),
+            m_Prefab = StatePanel.Template("Home", "HOME_TITLE", HomeColour, ("Play", "BUTTON_PLAY", StatesType.PLAYING_STATE, false)),
             m_BackBehaviour = new BackBehaviour { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.POPUP, m_PopupID = PopupIds.LEAVE_APP },
         });
         gameManager.m_States.Add(playing);
@@ -67,8 +68,8 @@ public static class ContentScenes
         {
             Name = "SettingsState",
             m_StateType = StatesType.SETTINGS_STATE,
-            m_Prefab = StatePanel.Template("Settings", SettingsColour,
-                ("Resume", StatesType.PLAYING_STATE, false), ("Home", StatesType.HOME_STATE, true)),
+            m_Prefab = StatePanel.Template("Settings", "SETTINGS_TITLE", SettingsColour,
+                ("Resume", "BUTTON_RESUME", StatesType.PLAYING_STATE, false), ("Home", "BUTTON_HOME", StatesType.HOME_STATE, true)),
             m_BackBehaviour = BackToState(StatesType.PLAYING_STATE),
         });
         gameManager.m_States.Add(new BaseState
@@ -91,8 +92,8 @@ public static class ContentScenes
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
 
-    static readonly Color HomeColour = new(0.24f, 0.47f, 0.85f);
+    static readonly Color HomeColour = Palette.Blue;
     static readonly Color SettingsColour = new(0.3f, 0.3f, 0.36f, 0.9f);
-    static readonly Color LostColour = new(0.75f, 0.27f, 0.3f);
-    static readonly Color CompletedColour = new(0.3f, 0.68f, 0.4f);
+    static readonly Color LostColour = Palette.Pink;
+    static readonly Color CompletedColour = Palette.Green;
 }

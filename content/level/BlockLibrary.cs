@@ -15,7 +15,7 @@ public sealed class BlockLibrary
 
     public IReadOnlyDictionary<string, Block> Blocks => m_Blocks;
 
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "blocks");
+    public static string DefaultFolder => ContentFolder.PathOf("blocks");
 
     public static BlockLibrary Load(string folder, BlockArt art)
     {

@@ -53,18 +53,18 @@ public static class GameScreens
 
     public static StatePanel GameLost(Color colour)
     {
-        var panel = StatePanel.Template("Game Lost", colour);
+        var panel = StatePanel.Template("Game Lost", "GAME_LOST_TITLE", colour);
         var actions = panel.GameObject.AddComponent<GamePanelActions>();
-        StatePanel.AddButton(panel.Transform, 0, "Continue").OnClick.AddListener(actions.Continue);
-        StatePanel.AddButton(panel.Transform, 1, "Give up").OnClick.AddListener(actions.GiveUp);
+        StatePanel.AddButton(panel.Transform, 0, "Continue", "BUTTON_CONTINUE").OnClick.AddListener(actions.Continue);
+        StatePanel.AddButton(panel.Transform, 1, "Give up", "BUTTON_GIVE_UP").OnClick.AddListener(actions.GiveUp);
         return panel;
     }
 
     public static StatePanel LevelCompleted(Color colour)
     {
-        var panel = StatePanel.Template("Level Completed", colour);
+        var panel = StatePanel.Template("Level Completed", "LEVEL_COMPLETED_TITLE", colour);
         var actions = panel.GameObject.AddComponent<GamePanelActions>();
-        StatePanel.AddButton(panel.Transform, 0, "Next level").OnClick.AddListener(actions.NextLevel);
+        StatePanel.AddButton(panel.Transform, 0, "Next level", "BUTTON_NEXT_LEVEL").OnClick.AddListener(actions.NextLevel);
         return panel;
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using HyperCasualFramework;
 
 namespace Vantor.Content;
 
@@ -19,7 +20,7 @@ public static class GameTuning
 {
     public const string FILE_NAME = "game.json";
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "tuning", FILE_NAME);
+    public static string DefaultPath => ContentFolder.PathOf(Path.Combine("tuning", FILE_NAME));
 
     public static void Apply(TuningFile? file, PlayerDescriptor player, GameplayDescriptor gameplay, BubbleTuning bubble)
     {

@@ -15,7 +15,7 @@ public static class LevelRecipes
 
     static readonly JsonDocumentOptions s_Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "tuning", FILE_NAME);
+    public static string DefaultPath => ContentFolder.PathOf(Path.Combine("tuning", FILE_NAME));
 
     public static LevelProgressionSettings Load(string path, BlockLibrary library)
     {

@@ -47,7 +47,7 @@ public static class AnimationClipJson
         }
         catch (JsonException e)
         {
-            Log.Error($"{source}: animation clip is not valid JSON: {e.Message}");
+            Log.Error($"{source}: animation clip is not valid JSON, {JsonErrorText.Describe(e)}");
         }
         catch (ClipFormatException e)
         {

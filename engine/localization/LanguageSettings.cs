@@ -13,7 +13,7 @@ public static class LanguageSettings
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
-    /// <summary>The saved language code, or null.</summary>
+    /// <summary>The saved language code, or null. A file that is not a JSON object, or whose language is not a text, is warned of.</summary>
     public static string? LoadLanguage()
     {
         string path = FilePath;
@@ -21,19 +21,37 @@ public static class LanguageSettings
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("language", out var lang))
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                if (lang.ValueKind == JsonValueKind.String) return lang.GetString();
-                Log.Warning($"Settings file {path}: field 'language' is not a text; ignored");
+                Log.Warning($"Settings file {path} holds {Describe(root.ValueKind)}, not an object of settings; ignored");
+                return null;
             }
+            if (!root.TryGetProperty("language", out var lang)) return null;
+            if (lang.ValueKind == JsonValueKind.String) return lang.GetString();
+            Log.Warning($"Settings file {path}: field 'language' is not a text; ignored");
             return null;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
+        {
+            Log.Warning($"Settings file {path} is not valid JSON, {JsonErrorText.Describe(e)}; ignored");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Settings file {path} cannot be read ({e.Message}); ignored");
             return null;
         }
     }
+
+    static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a true/false value",
+        _ => "null",
+    };
 
     /// <summary>
     /// Saves the choice, keeping the file's other settings; written to a temporary file first so a crash never

@@ -39,7 +39,7 @@ public sealed class TermTable
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Localization table {path}: cannot be read: {e.Message}");
+            Log.Error($"Localization table {path}: cannot be read: {(e is JsonException json ? JsonErrorText.Describe(json) : e.Message)}");
             return null;
         }
     }
@@ -54,7 +54,7 @@ public sealed class TermTable
         }
         catch (JsonException e)
         {
-            Log.Error($"Localization table {source}: cannot be read: {e.Message}");
+            Log.Error($"Localization table {source}: cannot be read: {JsonErrorText.Describe(e)}");
             return null;
         }
     }

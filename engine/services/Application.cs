@@ -7,17 +7,37 @@ public enum RuntimePlatform { Linux, Windows, MacOS, Other }
 
 public enum NetworkReachability { NotReachable, ReachableViaLocalAreaNetwork }
 
+/// <summary>Where the data folder is taken from: set by the program (--data-dir), the environment variable, or the default.</summary>
+public enum DataFolderOrigin { Override, EnvironmentVariable, Default }
+
+/// <summary>A data folder that cannot be used, and why.</summary>
+public sealed record DataFolderProblem(string Folder, string Reason);
+
 /// <summary>What the running application knows of itself and the machine it runs on.</summary>
 public static class Application
 {
-    /// <summary>Environment variable that overrides the persistent data folder.</summary>
-    public const string DataDirVariable = "VANTOR_DATA_DIR";
-
+    // The product and the data folder are chosen once by the program at start-up; a reset of the engine
+    // for a new run keeps them.
+    static ProductInfo s_Product = ProductInfo.Unnamed;
     static string? s_DataPathOverride;
     static string? s_DataPath;
 
-    public static string Identifier { get; set; } = "com.studio.vantor";
-    public static string ProductName { get; set; } = "Vantor";
+    /// <summary>The program's name and the names derived from it; set before anything reads the data folder.</summary>
+    public static ProductInfo Product
+    {
+        get => s_Product;
+        set
+        {
+            s_Product = value;
+            s_DataPath = null;
+        }
+    }
+
+    public static string Identifier => s_Product.Identifier;
+    public static string ProductName => s_Product.Name;
+
+    /// <summary>Environment variable that overrides the persistent data folder.</summary>
+    public static string DataDirVariable => s_Product.DataDirVariable;
 
     public static RuntimePlatform Platform =>
         OperatingSystem.IsLinux() ? RuntimePlatform.Linux :
@@ -27,28 +47,47 @@ public static class Application
     /// <summary>
     /// The folder for saves, settings and logs: the XDG data home on Linux, the application-data folder
     /// elsewhere, each with a folder named after the product. A flag or the environment variable overrides it.
+    /// Made on first use; a folder that cannot be made throws an <see cref="IOException"/> saying why
+    /// (<see cref="PrepareDataFolder"/> asks without throwing).
     /// </summary>
     public static string PersistentDataPath
     {
         get
         {
-            if (s_DataPath == null)
-            {
-                // An empty variable counts as unset (creating "" throws); a relative one is taken from the working folder.
-                string? fromEnvironment = Environment.GetEnvironmentVariable(DataDirVariable);
-                s_DataPath = s_DataPathOverride
-                    ?? (string.IsNullOrEmpty(fromEnvironment) ? null : Path.GetFullPath(fromEnvironment))
-                    ?? DefaultDataPath();
-                Directory.CreateDirectory(s_DataPath);
-            }
-            return s_DataPath;
+            if (s_DataPath == null && PrepareDataFolder() is { } problem)
+                throw new IOException($"Cannot use the data folder '{problem.Folder}': {problem.Reason}");
+            return s_DataPath!;
         }
+    }
+
+    /// <summary>Where the data folder is taken from now.</summary>
+    public static DataFolderOrigin DataFolderOrigin =>
+        s_DataPathOverride != null ? DataFolderOrigin.Override :
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(DataDirVariable)) ? DataFolderOrigin.EnvironmentVariable :
+        DataFolderOrigin.Default;
+
+    /// <summary>
+    /// Makes the data folder and checks that a file can be written in it. Returns null when it can be used,
+    /// otherwise the folder and why not; the program checks this at start-up, before anything is written.
+    /// </summary>
+    public static DataFolderProblem? PrepareDataFolder()
+    {
+        // An empty variable counts as unset, as shells treat "NAME= program"; a relative one is taken from the working folder.
+        string? fromEnvironment = Environment.GetEnvironmentVariable(DataDirVariable);
+        string folder = s_DataPathOverride
+            ?? (string.IsNullOrEmpty(fromEnvironment) ? null : fromEnvironment)
+            ?? DefaultDataPath();
+        if (DataFolderCheck.WhyUnusable(folder, out string full) is string reason)
+            return new DataFolderProblem(folder, reason);
+        s_DataPath = full;
+        return null;
     }
 
     /// <summary>Points the data folder elsewhere (the --data-dir flag, tests); null returns to the default.</summary>
     public static void SetPersistentDataPath(string? path)
     {
-        s_DataPathOverride = path == null ? null : Path.GetFullPath(path);
+        // Taken from the working folder of now; a path that cannot be resolved is kept as given and reported when used.
+        s_DataPathOverride = path == null ? null : DataFolderCheck.TryFullPath(path) ?? path;
         s_DataPath = null;
     }
 

@@ -25,7 +25,7 @@ public static class JsonRecord
         }
         catch (JsonException e)
         {
-            Log.Error($"{source}: cannot read {typeof(T).Name}: {e.Message}");
+            Log.Error($"{source}: cannot read {typeof(T).Name}: {JsonErrorText.Describe(e)}");
             return null;
         }
     }

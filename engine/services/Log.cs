@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -7,6 +10,9 @@ public static class Log
 {
     static readonly List<Action<LogLevel, string>> s_Sinks = new();
     static StreamWriter? s_File;
+
+    // Lines are stamped with the time since the program first logged; a reset of the engine does not move it.
+    static readonly long s_StartTimestamp = Stopwatch.GetTimestamp();
 
     /// <summary>Whether messages also go to the console (tests and benchmarks turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -18,13 +24,17 @@ public static class Log
     public static void AddSink(Action<LogLevel, string> sink) => s_Sinks.Add(sink);
     public static void RemoveSink(Action<LogLevel, string> sink) => s_Sinks.Remove(sink);
 
-    /// <summary>Appends every later message to a file (the app points it at the data folder).</summary>
+    /// <summary>
+    /// Writes every later message to a file (the app points it at the data folder). The file a previous run
+    /// left there is kept as <see cref="PreviousFilePath"/>, so the log of a run that crashed survives one restart.
+    /// </summary>
     public static void OpenFile(string path)
     {
         CloseFile();
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (File.Exists(path)) File.Move(path, PreviousFilePath(path), overwrite: true);
             s_File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             FilePath = path;
         }
@@ -37,6 +47,10 @@ public static class Log
 
     public static string? FilePath { get; private set; }
 
+    /// <summary>Where the previous run's log is kept: "game.log" becomes "game.previous.log" beside it.</summary>
+    public static string PreviousFilePath(string path) =>
+        Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + ".previous" + Path.GetExtension(path));
+
     public static void CloseFile()
     {
         s_File?.Dispose();
@@ -46,14 +60,25 @@ public static class Log
 
     static void Write(LogLevel level, string message)
     {
-        string prefix = level switch { LogLevel.Warning => "[warning] ", LogLevel.Error => "[error] ", _ => "[info] " };
-        if (ToConsole)
+        if (ToConsole || s_File != null)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(prefix + message);
-            else Console.WriteLine(prefix + message);
+            string line = Stamp(level) + message;
+            if (ToConsole)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            s_File?.WriteLine(line);
         }
-        s_File?.WriteLine(prefix + message);
         for (int i = 0; i < s_Sinks.Count; i++) s_Sinks[i](level, message);
+    }
+
+    /// <summary>The start of a line: seconds since start, the frame, the level ("12.345s frame 740 [info] ").</summary>
+    static string Stamp(LogLevel level)
+    {
+        double seconds = Stopwatch.GetElapsedTime(s_StartTimestamp).TotalSeconds;
+        string tag = level switch { LogLevel.Warning => "[warning]", LogLevel.Error => "[error]", _ => "[info]" };
+        return string.Create(CultureInfo.InvariantCulture, $"{seconds:0.000}s frame {Time.FrameCount} {tag} ");
     }
 }
 

@@ -99,6 +99,7 @@ public sealed class WindowHost : IDisposable
 
     void FitToMonitor()
     {
+        if (!m_Settings.ShrinkToFitScreen) return;
         int monitor = Raylib.GetCurrentMonitor();
         int monitorHeight = Raylib.GetMonitorHeight(monitor);
         int maxHeight = (int)(monitorHeight * 0.9f);

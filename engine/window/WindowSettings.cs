@@ -3,9 +3,16 @@ namespace Engine;
 /// <summary>How the desktop window opens and how long it runs.</summary>
 public sealed record WindowSettings
 {
-    public string Title { get; init; } = "Vantor";
+    /// <summary>The window's title; by default the one the program named itself with (<see cref="Application.Product"/>).</summary>
+    public string Title { get; init; } = Application.Product.WindowTitle;
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+
+    /// <summary>
+    /// Whether a window taller than nine tenths of the screen is shrunk to fit it. Runs that save a picture
+    /// turn it off, so the picture has the same size on every screen.
+    /// </summary>
+    public bool ShrinkToFitScreen { get; init; } = true;
     public int TargetFps { get; init; } = 60;
     public int Seed { get; init; }
 

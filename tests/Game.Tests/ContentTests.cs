@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Art;
 using Vantor;
 using Vantor.Content;
 
@@ -30,7 +31,7 @@ public sealed class ContentTests : GameTestBase
     public void The_shipped_tuning_reads_cleanly()
     {
         var player = new PlayerDescriptor();
-        GameTuning.Apply(TuningFile.Load(GameTuning.DefaultPath), player, new GameplayDescriptor(), new BubbleTuning());
+        GameTuning.Apply(HyperCasualFramework.TuningFile.Load(GameTuning.DefaultPath), player, new GameplayDescriptor(), new BubbleTuning());
         Assert.Empty(Logs.Messages(LogLevel.Error));
         Assert.Equal(5, player.m_InitialEnergy);
     }
@@ -89,9 +90,9 @@ public sealed class ContentTests : GameTestBase
         {
             foreach (var end in new[] { set.Top, set.Bottom })
             {
-                Assert.True(GameColors.Contrast(set.m_BlockColor, end) >= 3f, $"walls {set.m_BlockColor} on {end}");
-                Assert.True(GameColors.Contrast(set.m_SpikesColor, end) >= 3f, $"spikes {set.m_SpikesColor} on {end}");
-                Assert.True(GameColors.Contrast(GameColors.BubbleEmpty, end) >= 3f, $"bubble {GameColors.BubbleEmpty} on {end}");
+                Assert.True(Palette.Contrast(set.m_BlockColor, end) >= 3f, $"walls {set.m_BlockColor} on {end}");
+                Assert.True(Palette.Contrast(set.m_SpikesColor, end) >= 3f, $"spikes {set.m_SpikesColor} on {end}");
+                Assert.True(Palette.Contrast(GameColors.BubbleEmpty, end) >= 3f, $"bubble {GameColors.BubbleEmpty} on {end}");
             }
         }
     }

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Engine;
 
-namespace Vantor.Content;
+namespace HyperCasualFramework;
 
 /// <summary>
 /// A JSON file of tuning values: each section names an object, each entry one of its public fields. Every problem
@@ -56,7 +56,7 @@ public sealed class TuningFile
         }
         catch (JsonException e)
         {
-            Log.Error($"{path}: not valid JSON (line {e.LineNumber + 1}): {e.Message}; defaults are used");
+            Log.Error($"{path}: not valid JSON (line {e.LineNumber + 1}): {JsonErrorText.Problem(e)}; defaults are used");
             return null;
         }
     }

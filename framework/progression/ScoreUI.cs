@@ -28,8 +28,9 @@ public class ScoreUI : Component
     /// <summary>Shows the record's current and highest score.</summary>
     public void UpdateScores()
     {
-        m_ScoreElement = Game.GetScoreElement(m_ScoreKey);
-        if (m_ScoreElement == null) return;
+        var scores = Scores(nameof(UpdateScores));
+        if (scores == null) return;
+        m_ScoreElement = scores.GetElement(m_ScoreKey);
         UpdateScore(m_ScoreElement.m_Score);
         UpdateHighScore(m_ScoreElement.m_HighestScore);
         m_BestScoreObject?.SetActive(m_ScoreElement.m_HighestScore > 0);
@@ -38,13 +39,15 @@ public class ScoreUI : Component
     /// <summary>Adds to the score, stores it (raising the best when passed) and shows both.</summary>
     public void IncreaseScore(int additionalScore, bool animate)
     {
-        m_ScoreElement = Game.GetScoreElement(m_ScoreKey);
-        if (m_ScoreElement == null) return;
-        int score = m_ScoreElement.m_Score + additionalScore;
-        Game.UpdateScore(m_ScoreKey, score);
+        var scores = Scores(nameof(IncreaseScore));
+        if (scores == null) return;
+        m_ScoreElement = scores.GetElement(m_ScoreKey);
+        scores.UpdateScore(m_ScoreKey, m_ScoreElement.m_Score + additionalScore);
         UpdateScore(m_ScoreElement.m_Score);
         UpdateHighScore(m_ScoreElement.m_HighestScore);
     }
+
+    BaseScoreManager? Scores(string operation) => Singleton<BaseScoreManager>.Require(nameof(ScoreUI), operation);
 
     public void UpdateScore(int score) => Show(m_CurrentValue, score);
 

@@ -1,0 +1,140 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Vantor.App;
+
+/// <summary>
+/// The options of the desktop program. Each option is one declaration here, with its help text and its
+/// check; the program reads it with <c>parsed.GetValue(AppCommandLine.Name)</c>.
+/// </summary>
+public static class AppCommandLine
+{
+    /// <summary>Frames run before a screenshot when --frames is not given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    /// <summary>Frames a headless run takes when --frames is not given.</summary>
+    public const int DefaultHeadlessFrames = 180;
+
+    // Declared first: the option fields below add themselves to it as they are made.
+    static readonly List<Option> s_Options = new();
+
+    public static readonly Option<bool> Headless = Flag("--headless",
+        $"run without a window, at a fixed 1/60 s step ({DefaultHeadlessFrames} frames unless --frames)");
+
+    public static readonly Option<string?> Screenshot = Declare(new Option<string?>("--screenshot")
+    {
+        HelpName = "FILE",
+        Description = $"save the window's picture to FILE (.png) after the last frame and quit ({DefaultScreenshotFrames} frames " +
+            "unless --frames; fixed 1/60 s steps, so a seed repeats the picture; the window keeps its size)",
+        Validators = { Check<string?>(file => file != null && file.EndsWith(".png", StringComparison.OrdinalIgnoreCase), "--screenshot needs a .png file") },
+    });
+
+    public static readonly Option<int?> Frames = Declare(new Option<int?>("--frames")
+    {
+        HelpName = "N",
+        Description = "run N frames, then quit (a window without it runs until closed)",
+        CustomParser = r => WholeNumber(r, "--frames needs a whole number of frames", minimum: 0),
+        DefaultValueFactory = r => r.GetValue(Screenshot) != null ? DefaultScreenshotFrames : null,
+    });
+
+    public static readonly Option<string?> DataDir = Declare(new Option<string?>("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "keep saves, settings and logs in DIR",
+    });
+
+    public static readonly Option<int?> Seed = Declare(new Option<int?>("--seed")
+    {
+        HelpName = "N",
+        Description = "seed of the random generator (a run is repeatable for a seed and frame step; a new one each run unless given)",
+        CustomParser = r => WholeNumber(r, "--seed needs a whole number", minimum: int.MinValue),
+    });
+
+    public static readonly Option<string?> Language = Declare(new Option<string?>("--lang")
+    {
+        HelpName = "CODE",
+        Description = "language of the texts for this run, e.g. en or fr",
+        Validators = { Check<string?>(code => code != null && IsLanguageCode(code), "--lang needs a language code such as en, es or pt-BR") },
+    });
+
+    public static readonly Option<bool> Demo = Flag("--demo", "run the engine demo scene");
+
+    static readonly Command s_Root = BuildRoot();
+
+    // No response files (@file): an argument starting with @ means what it says.
+    static readonly ParserConfiguration s_Parsing = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>Reads the command line; errors are in the result (<see cref="Problems"/>), never thrown.</summary>
+    public static ParseResult Parse(IReadOnlyList<string> args) => s_Root.Parse(args, s_Parsing);
+
+    /// <summary>What is wrong with a command line, one message each; empty when it can run.</summary>
+    public static List<string> Problems(ParseResult parsed)
+    {
+        var problems = parsed.Errors.Select(e => e.Message).ToList();
+        // The parser takes "[name]" at the front of the line for a directive even where none is declared, and
+        // would drop it without a word; this program has none, so it is an argument nothing takes.
+        foreach (var token in parsed.Tokens)
+            if (token.Type == TokenType.Directive) problems.Add($"Unrecognized command or argument '{token.Value}'.");
+        return problems;
+    }
+
+    /// <summary>Writes the usage and every option's help.</summary>
+    public static void WriteHelp(TextWriter writer) =>
+        s_Root.Parse(["--help"], s_Parsing).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+
+    static Command BuildRoot()
+    {
+        // A plain command, not a root command: no --version, and no "[name]" directives, which a root command
+        // would take from the front of the line and drop when it does not know them.
+        var root = new Command(VantorProduct.Info.Name, $"{VantorProduct.Info.Name}, a one-touch slingshot arcade game.") { new HelpOption() };
+        foreach (var option in s_Options) root.Options.Add(option);
+        root.Validators.Add(r =>
+        {
+            string? screenshot = r.GetValue(Screenshot);
+            if (screenshot == null) return;
+            if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");
+            else if (r.GetValue(Frames) == 0) r.AddError("--screenshot needs at least one frame");
+        });
+        return root;
+    }
+
+    static T Declare<T>(T option) where T : Option
+    {
+        s_Options.Add(option);
+        return option;
+    }
+
+    static Option<bool> Flag(string name, string description) =>
+        Declare(new Option<bool>(name) { Description = description, Arity = ArgumentArity.Zero });
+
+    static Action<OptionResult> Check<T>(Func<T?, bool> isValid, string error) => r =>
+    {
+        if (r.Tokens.Count > 0 && !isValid(r.GetValueOrDefault<T>())) r.AddError(error);
+    };
+
+    static int? WholeNumber(ArgumentResult r, string error, int minimum)
+    {
+        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= minimum)
+            return value;
+        r.AddError(error);
+        return null;
+    }
+
+    /// <summary>A language code: two or three letters, optionally a dash and a region of two to four letters or digits.</summary>
+    public static bool IsLanguageCode(string code)
+    {
+        var parts = code.Split('-');
+        if (parts.Length > 2 || parts[0].Length is < 2 or > 3) return false;
+        foreach (char ch in parts[0])
+            if (!char.IsAsciiLetter(ch)) return false;
+        if (parts.Length == 2)
+        {
+            if (parts[1].Length is < 2 or > 4) return false;
+            foreach (char ch in parts[1])
+                if (!char.IsAsciiLetterOrDigit(ch)) return false;
+        }
+        return true;
+    }
+}
