@@ -43,6 +43,9 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
     /// <summary>Keys 1 to 3 start the power-ups; for development builds only.</summary>
     public bool m_DebugCalls;
 
+    /// <summary>Leaving the window mid-level opens settings; a replay turns it off, since focus is not recorded.</summary>
+    public bool m_PauseOnLostFocus = true;
+
     [NonSerialized] public List<Block> m_CurrentLevelBlocks = new();
     [NonSerialized] public Routine m_TimeStartCoroutine;
     [NonSerialized] public Routine m_BubbleTurnerCoroutine;
@@ -143,7 +146,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
     /// <summary>Leaving the window mid-level opens settings, as the back key does, so an alt-tab cannot lose the level.</summary>
     void PauseForLostFocus()
     {
-        if (m_AttemptOver || m_Player == null || !m_Player.GameObject.ActiveInHierarchy || m_CurrentState == null) return;
+        if (!m_PauseOnLostFocus || m_AttemptOver || m_Player == null || !m_Player.GameObject.ActiveInHierarchy || m_CurrentState == null) return;
         if (m_CurrentState is PausedState || !IsApplicationPlaying()) return;
         Log.Info("Gameplay: the window lost focus; settings open");
         HyperCasualFramework.Game.OpenSettings();

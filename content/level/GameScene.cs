@@ -12,6 +12,8 @@ public static class GameScene
 {
     const float ARROW_SCALE = 0.8f;
     const int BASE_SPIKE_COUNT = 8;
+    const float KILL_ZONE_TOP = 0.35f;
+    const float KILL_ZONE_HEIGHT = 2f;
 
     /// <summary>Where the blocks and the tuning are read; tests point these elsewhere.</summary>
     public static string BlocksFolder { get; set; } = BlockLibrary.DefaultFolder;
@@ -20,6 +22,9 @@ public static class GameScene
 
     /// <summary>A fixed course of block names, built instead of the recipes (a replay's course); none by default.</summary>
     public static List<string>? FixedCourse { get; set; }
+
+    /// <summary>Whether leaving the window opens settings; off while a recording replays.</summary>
+    public static bool PauseOnLostFocus { get; set; } = true;
 
     /// <summary>What the last build read, for tests and the content fingerprint.</summary>
     public static BlockLibrary? LastLibrary { get; private set; }
@@ -40,6 +45,7 @@ public static class GameScene
         controller.m_CameraController = rig;
         controller.m_GameplayDescriptor = gameplay;
         controller.m_LevelProgressionSettings = levels;
+        controller.m_PauseOnLostFocus = PauseOnLostFocus;
         controller.m_FallbackInitialBlock = library.Find(BlockLibrary.INITIAL) ?? EmptyBlock(BlockLibrary.INITIAL);
         controller.m_FallbackFinalBlock = library.Find(BlockLibrary.FINAL) ?? EmptyBlock(BlockLibrary.FINAL);
         if (FixedCourse != null) UseFixedCourse(controller, library, FixedCourse);
@@ -105,22 +111,24 @@ public static class GameScene
         return rig;
     }
 
-    /// <summary>A row of spikes along the bottom of the view, with the kill zone just below them.</summary>
+    /// <summary>
+    /// A row of spikes along the bottom of the view over the kill zone, whose top reaches the spikes' tips: a bubble
+    /// that falls behind the scroll dies in the kill zone, the spikes show where it begins.
+    /// </summary>
     static Transform BuildBaseSpikes(Transform camera, BlockArt art)
     {
         var root = new GameObject("BaseSpikes", camera);
         float step = 7f / BASE_SPIKE_COUNT;
         for (int i = 0; i < BASE_SPIKE_COUNT; i++)
         {
-            var spike = new GameObject("Spike", root.Transform) { Tag = Tags.Enemy };
+            var spike = new GameObject("Spike", root.Transform);
             spike.Transform.LocalPosition = new Vector3(-3.5f + step * (i + 0.5f), 0f, 0f);
             spike.Transform.LocalScale = new Vector3(step, step, 1f);
-            new SpikeKind().DefaultCollider.AddTo(spike, null);
             SpikeKind.AddLook(spike, art.SpikeMaterial);
         }
         var killZone = new GameObject("KillZone", root.Transform) { Tag = Tags.Killzone };
-        killZone.Transform.LocalPosition = new Vector3(0f, -1.4f, 0f);
-        ColliderSpec.Box(new Vector2(12f, 2f), trigger: true).AddTo(killZone, null);
+        killZone.Transform.LocalPosition = new Vector3(0f, KILL_ZONE_TOP - KILL_ZONE_HEIGHT * 0.5f, 0f);
+        ColliderSpec.Box(new Vector2(12f, KILL_ZONE_HEIGHT), trigger: true).AddTo(killZone, null);
         return root.Transform;
     }
 
