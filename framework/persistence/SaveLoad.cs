@@ -111,7 +111,7 @@ public static class SaveLoad
         {
             bytes = File.ReadAllBytes(path);
             var converter = new RecordConverter();
-            object? root = StoredGraphReader.Read(new MemoryStream(bytes, writable: false));
+            object? root = StoredGraphReader.Read(bytes);
             object? loaded = converter.FromStoredRoot(root);
             if (loaded == null || loaded is SaveData { m_Data: null })
             {

@@ -21,11 +21,14 @@ public class SaveUnboundKeyTests : SaveTestBase
             Member.Bool("m_Empty"), Member.Str("m_CreatedAt"), Member.Str("m_LastUpdated"), Member.Int("m_SecondsPlayed"))
         .Bool(false).Str(21, "2024-05-01").Str(22, "2024-06-02").Int(3600));
 
-    /// <summary>Loads, changes the bound audio record and saves twice; the value under <paramref name="key"/> must not change.</summary>
-    void AssertCarriedThrough(byte[] original, string key)
+    /// <summary>
+    /// Loads, changes the bound audio record and saves twice; the value under <paramref name="key"/> must read
+    /// as it does in <paramref name="original"/> (or in <paramref name="decodable"/>, the same value as the decoder reads it).
+    /// </summary>
+    void AssertCarriedThrough(byte[] original, string key, byte[]? decodable = null)
     {
         File.WriteAllBytes(GlobalPath, original);
-        string before = RecordDump.Of(RecordDump.Values(original)[key]);
+        string before = RecordDump.Of(RecordDump.Values(decodable ?? original)[key]);
 
         for (int run = 0; run < 2; run++)
         {
@@ -104,6 +107,42 @@ public class SaveUnboundKeyTests : SaveTestBase
     {
         Assert.NotEmpty(shape);
         AssertCarriedThrough(TwoKeyFile.Build("Grid", value), "Grid");
+    }
+
+    public static TheoryData<string, TwoKeyFile.Value, TwoKeyFile.Value> ArraysWithRunsOfNulls => new()
+    {
+        { "int[][] with two missing rows", TwoKeyFile.Record(b => b
+            .BinaryArray(20, Jagged, [4], Member.IntArray("")).Ref(21).Nulls256(2).Ref(22).IntArray(21, 1).IntArray(22, 2)),
+          TwoKeyFile.Record(b => b
+            .BinaryArray(20, Jagged, [4], Member.IntArray("")).Ref(21).Null().Null().Ref(22).IntArray(21, 1).IntArray(22, 2)) },
+        { "string[2,2] ending in three nulls", TwoKeyFile.Record(b => b
+            .BinaryArray(20, Rectangular, [2, 2], Member.Str("")).Str(21, "a").Nulls(3)),
+          TwoKeyFile.Record(b => b
+            .BinaryArray(20, Rectangular, [2, 2], Member.Str("")).Str(21, "a").Null().Null().Null()) },
+        { "a class holding object[2,2] with a run of nulls, after a score list padded with one", TwoKeyFile.Record(b => b
+            .LibraryRecord(30, OtherLibrary)
+            .Class(20, "Other.Game.Map", 30, Member.Class("m_Scores", "HyperCasualFramework.BaseScore[]", 2), Member.Obj("m_Cells"))
+            .Ref(21).Ref(22)
+            .ClassArray(21, 3, "HyperCasualFramework.BaseScore", 2).Nulls256(3)
+            .BinaryArray(22, Rectangular, [2, 2], Member.Obj("")).BoxedInt(1).Nulls256(2).Boxed(11, BitConverter.GetBytes(1.5f))),
+          TwoKeyFile.Record(b => b
+            .LibraryRecord(30, OtherLibrary)
+            .Class(20, "Other.Game.Map", 30, Member.Class("m_Scores", "HyperCasualFramework.BaseScore[]", 2), Member.Obj("m_Cells"))
+            .Ref(21).Ref(22)
+            .ClassArray(21, 3, "HyperCasualFramework.BaseScore", 2).Nulls256(3)
+            .BinaryArray(22, Rectangular, [2, 2], Member.Obj("")).BoxedInt(1).Null().Null().Boxed(11, BitConverter.GetBytes(1.5f))) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ArraysWithRunsOfNulls))]
+    public void Runs_of_nulls_that_dotnet_writes_in_jagged_and_multi_dimensional_arrays_are_carried(
+        string shape, TwoKeyFile.Value asDotNetWrites, TwoKeyFile.Value asTheDecoderReads)
+    {
+        Assert.NotEmpty(shape);
+        byte[] original = TwoKeyFile.Build("Grid", asDotNetWrites);
+        Assert.ThrowsAny<Exception>(() => NrbfDecoder.Decode(new MemoryStream(original)));
+
+        AssertCarriedThrough(original, "Grid", TwoKeyFile.Build("Grid", asTheDecoderReads));
     }
 
     /// <summary>A linked list of a thousand nodes of another library, records 20 to 1019.</summary>

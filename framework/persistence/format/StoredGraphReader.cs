@@ -38,10 +38,21 @@ internal sealed class StoredGraphReader
 
     StoredGraphReader(SerializationRecordId? tableValues) => m_TableValues = tableValues;
 
-    /// <summary>Decodes the whole stream; any fault of the bytes or of the records surfaces here as an exception.</summary>
-    public static object? Read(Stream stream)
+    /// <summary>
+    /// Decodes the whole file; any fault of the bytes or of the records surfaces here as an exception. A file
+    /// the decoder refuses only for runs of nulls in jagged or multi-dimensional arrays is read with them written out.
+    /// </summary>
+    public static object? Read(byte[] file)
     {
-        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(new MemoryStream(file, writable: false));
+        }
+        catch (System.Runtime.Serialization.SerializationException) when (NullRunExpansion.Expand(file) is { } expanded)
+        {
+            root = NrbfDecoder.Decode(new MemoryStream(expanded, writable: false));
+        }
         return new StoredGraphReader(TableValuesOf(root)?.Id).ReadRecord(root);
     }
 

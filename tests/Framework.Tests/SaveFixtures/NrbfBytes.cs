@@ -133,6 +133,14 @@ public sealed class NrbfBytes
 
     public NrbfBytes Nulls256(byte count) => Byte(0x0D).Byte(count);
 
+    /// <summary>An ObjectNullMultiple record: a run of nulls with a 32-bit count.</summary>
+    public NrbfBytes Nulls(int count)
+    {
+        m_Out.Write((byte)0x0E);
+        m_Out.Write(count);
+        return this;
+    }
+
     public NrbfBytes BoxedInt(int value)
     {
         m_Out.Write((byte)0x08);
