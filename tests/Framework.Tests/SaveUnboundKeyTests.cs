@@ -221,7 +221,7 @@ public class SaveUnboundKeyTests : SaveTestBase
         var errors = Logs.Messages(LogLevel.Error).ToArray();
         Assert.Equal(2, errors.Length);
         Assert.Contains(errors, e => e.Contains("\"Grid\""));
-        Assert.Contains(errors, e => e.Contains("\"Copy\""));
+        Assert.Contains(errors, e => e.Contains("\"Copy\"") && e.Contains("shares a value with a key left out, a Other.Game.Board"));
         Assert.Single(CopiesOf("damaged"));
         var after = RecordDump.Values(File.ReadAllBytes(GlobalPath));
         Assert.Equal(["BaseAudioLoader", "Runs"], after.Keys.Order());

@@ -86,7 +86,7 @@ internal sealed class StoredGraphReader
             case PrimitiveTypeRecord primitive:
                 return primitive.Value;
             case ClassRecord or ArrayRecord when m_Done.TryGetValue(record.Id, out var seen):
-                if (seen is UncarriedValue lost) throw new UncarriableValueException(lost.Reason);
+                if (seen is UncarriedValue lost) throw new UncarriableValueException($"it shares a value with a key left out, a {lost.Found}: {lost.Reason}");
                 m_ReferredBack |= m_Open.Contains(record.Id);
                 return seen;
             case ClassRecord cls:
