@@ -99,7 +99,17 @@ public class SaveUnboundKeyTests : SaveTestBase
             .BinaryArray(21, Rectangular, [2, 1], Member.Int("")).Int(1).Int(0)
             .BinaryArray(22, Jagged, [1], Member.IntArray("")).Ref(23)
             .IntArray(23, 6, 7)) },
+        { "a class holding an array of List<int>, whose name ends in brackets too", TwoKeyFile.Record(b => b
+            .LibraryRecord(30, OtherLibrary)
+            .Class(20, "Other.Game.Bag", 30, Member.SystemClass("m_Lists", IntListType + "[]")).Ref(21)
+            .BinaryArray(21, Single, [1], Member.SystemClass("", IntListType)).Ref(22)
+            .Class(22, IntListType, null, Member.IntArray("_items"), Member.Int("_size"), Member.Int("_version"))
+            .Ref(23).Int(1).Int(1)
+            .IntArray(23, 5)) },
     };
+
+    const string IntListType =
+        "System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]";
 
     [Theory]
     [MemberData(nameof(ArraysOfEveryShape))]

@@ -29,7 +29,7 @@ public sealed class StoredArray
     internal bool IsJagged => !IsMultiDimensional && Element.Kind switch
     {
         BinaryKind.PrimitiveArray or BinaryKind.StringArray or BinaryKind.ObjectArray => true,
-        BinaryKind.Class or BinaryKind.SystemClass => Element.ClassName!.EndsWith(']'),
+        BinaryKind.Class or BinaryKind.SystemClass => ArraySuffixStart(Element.ClassName!) < Element.ClassName!.Length,
         _ => false,
     };
 
@@ -70,8 +70,21 @@ public sealed class StoredArray
     /// <summary>The name of an array of <paramref name="element"/> with the dimensions given, before any inner array's brackets.</summary>
     static string WithLengths(string element, string dimensions)
     {
-        int inner = element.IndexOf('[');
-        return inner < 0 ? $"{element}[{dimensions}]" : $"{element[..inner]}[{dimensions}]{element[inner..]}";
+        int inner = ArraySuffixStart(element);
+        return $"{element[..inner]}[{dimensions}]{element[inner..]}";
+    }
+
+    /// <summary>Where the array brackets ("[]", "[,]") that end a class name begin; the length when there are none (a generic's "[[...]]" is not one).</summary>
+    static int ArraySuffixStart(string name)
+    {
+        int start = name.Length;
+        while (start > 0 && name[start - 1] == ']')
+        {
+            int open = name.LastIndexOf('[', start - 1);
+            if (open < 0 || name.AsSpan(open + 1, start - 2 - open).ContainsAnyExcept(',')) break;
+            start = open;
+        }
+        return start;
     }
 
     /// <summary>The declared type of a member holding this array, as .NET declares it.</summary>
