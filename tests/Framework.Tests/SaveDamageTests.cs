@@ -93,10 +93,21 @@ public class SaveDamageTests : SaveTestBase
         Assert.ThrowsAny<Exception>(() => RecordDump.Of(RecordDump.Values(file)["BaseScoreLoader"]));
     }
 
-    [Fact]
-    public void No_single_flipped_bit_escapes_the_loader_or_loses_the_original_bytes()
+    /// <summary>Good files to flip bits in: the .NET layout, and one whose jagged array the loader must walk to write its null runs out.</summary>
+    static byte[] GoodFile(string kind) => kind switch
     {
-        byte[] good = DotNetSaveFile.Build();
+        "as .NET writes it" => DotNetSaveFile.Build(),
+        "with a run of nulls in a jagged array" => TwoKeyFile.Build("Grid", TwoKeyFile.Record(b => b
+            .BinaryArray(20, 1, [4], Member.IntArray("")).Ref(21).Nulls256(2).Ref(22).IntArray(21, 1).IntArray(22, 2))),
+        _ => throw new ArgumentException(kind),
+    };
+
+    [Theory]
+    [InlineData("as .NET writes it")]
+    [InlineData("with a run of nulls in a jagged array")]
+    public void No_single_flipped_bit_escapes_the_loader_or_loses_the_original_bytes(string kind)
+    {
+        byte[] good = GoodFile(kind);
         for (int index = 0; index < good.Length; index++)
         {
             foreach (byte mask in new byte[] { 0x01, 0x10, 0x80 })
