@@ -97,7 +97,10 @@ internal sealed class SweepList<T> where T : class
         m_Holes = 0;
     }
 
-    /// <summary>Empties the list; every item it held reads as not in it.</summary>
+    /// <summary>
+    /// Empties the list; every item it held reads as not in it. A sweep in progress stays one (what was cleared reads as holes),
+    /// so nothing moves under it before it ends.
+    /// </summary>
     public void Clear()
     {
         for (int i = 0; i < m_Count; i++)
@@ -105,6 +108,5 @@ internal sealed class SweepList<T> where T : class
         Array.Clear(m_Items, 0, m_Count);
         m_Count = 0;
         m_Holes = 0;
-        m_SweepDepth = 0;
     }
 }
