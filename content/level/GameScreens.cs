@@ -23,8 +23,10 @@ public static class GameScreens
         scoreObject.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(0f, -MARGIN));
         var score = scoreObject.AddComponent<ScoreUI>();
         score.m_ScoreKey = ScoreIds.SCORE;
-        score.m_CurrentValue.m_Label = Text(scoreObject.Transform, "Current", 110f, new Vector2(0f, 0f), new Vector2(600f, 130f));
-        score.m_BestValue.m_Label = Text(scoreObject.Transform, "Best", 48f, new Vector2(0f, -130f), new Vector2(600f, 60f));
+        score.m_CurrentValue.m_Label = Text(scoreObject.Transform, "Current", 110f, new Vector2(0f, 0f), new Vector2(600f, 130f), new Vector2(0.5f, 1f), HorizontalAlignment.Center);
+        var caption = Text(scoreObject.Transform, "BestCaption", 44f, new Vector2(-12f, -130f), new Vector2(300f, 60f), Vector2.One, HorizontalAlignment.Right);
+        caption.GameObject.AddComponent<LocalizedText>().Term = "BEST_SCORE";
+        score.m_BestValue.m_Label = Text(scoreObject.Transform, "Best", 44f, new Vector2(12f, -130f), new Vector2(300f, 60f), new Vector2(0f, 1f), HorizontalAlignment.Left);
         screen.m_ScoreUI = score;
 
         var settings = new GameObject("Settings", root.Transform);
@@ -38,14 +40,14 @@ public static class GameScreens
         return screen;
     }
 
-    static Label Text(Transform parent, string name, float size, Vector2 position, Vector2 box)
+    static Label Text(Transform parent, string name, float size, Vector2 position, Vector2 box, Vector2 pivot, HorizontalAlignment alignment)
     {
         var label = new GameObject(name, parent).AddComponent<Label>();
-        label.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), box, position);
+        label.RectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), pivot, box, position);
         label.FontSize = size;
         label.Bold = true;
         label.Color = Color.White;
-        label.Alignment = HorizontalAlignment.Center;
+        label.Alignment = alignment;
         label.VerticalAlignment = VerticalAlignment.Middle;
         label.Text = "0";
         return label;

@@ -21,7 +21,7 @@ public static class GoalBuilder
         var backdrop = new GameObject("Backdrop", go.Transform);
         backdrop.Transform.LocalPosition = new Vector3(0f, GoalController.COLLIDER_HEIGHT * 0.5f, 0f);
         var quad = backdrop.AddComponent<QuadRenderer>();
-        quad.Color = Palette.Gold.WithAlpha(0.22f);
+        quad.Color = Palette.Cream.WithAlpha(0.14f);
         quad.SortingOrder = GameSorting.GOAL_BACKDROP;
         goal.m_BackgroundTransform = backdrop.Transform;
 

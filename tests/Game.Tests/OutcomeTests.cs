@@ -53,6 +53,32 @@ public sealed class OutcomeTests : GameTestBase
         Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("leave")]
+    [InlineData("load")]
+    [InlineData("win")]
+    public void Anything_that_ends_play_during_an_aim_ends_the_aim_and_bullet_time(string what)
+    {
+        Play("initial", "final");
+        var start = BubbleOnScreen();
+        Press(start);
+        DragTo(start + new Vector2(0f, PIXELS_PER_METRE));
+        Assert.Equal(0.2f, Time.TimeScale, 3);
+        switch (what)
+        {
+            case "pause": HyperCasualFramework.Game.OpenSettings(); break;
+            case "leave": Manager.LeaveGame(); break;
+            case "load": Controller.LoadLevel(0); break;
+            case "win": Controller.LevelCompleted(); break;
+        }
+        Assert.False(Player.m_IsDragging);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0.02f, Time.FixedDeltaTime, 5);
+        Release();
+        Assert.Equal(5, Energy);
+    }
+
     [Fact]
     public void Two_lethal_contacts_and_the_goal_in_one_attempt_count_once()
     {
