@@ -24,10 +24,20 @@ public sealed class CameraTests : GameTestBase
         LoadMain("initial", "final");
         var camera = Controller.m_CameraController!;
         Screen.SetSize(1080, 2340);
-        Host.Step();
-        Assert.Equal(7f * 0.5f / (1080f / 2340f), camera.m_Camera!.OrthographicSize, 3);
-        Assert.Equal(camera.m_Camera.ViewHeight, camera.m_MarginColliders!.m_BorderRight!.LocalScale.Y, 3);
-        Screen.SetSize(1080, 1920);
+        try
+        {
+            Host.Step();
+            Assert.Equal(7f * 0.5f / (1080f / 2340f), camera.m_Camera!.OrthographicSize, 3);
+            Assert.Equal(camera.m_Camera.ViewHeight, camera.m_MarginColliders!.m_BorderRight!.LocalScale.Y, 3);
+            Assert.Equal(7f, Controller.m_GoalController!.m_Collider!.Size.X, 3);
+            float bottom = camera.m_Camera.ViewportToWorldPoint(new Vector3(0.5f, camera.m_BaseDistance, 0f)).Y;
+            Assert.Equal(bottom, camera.m_BaseSpikes!.Position.Y, 3);
+            Assert.Equal(camera.m_Camera.ViewHeight + BackgroundController.BG_EXTRA_MARGIN, Controller.m_BackgroundController!.m_Renderer!.Transform.LocalScale.Y, 3);
+        }
+        finally
+        {
+            Screen.SetSize(1080, 1920);
+        }
     }
 
     [Fact]
