@@ -15,6 +15,12 @@ public sealed class WindowHost : IDisposable
     // GL blend factors: colour blends as usual, alpha accumulates, so the virtual screen stays opaque.
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
+    /// <summary>Start-up frames left undrawn at most while scenes hand over to each other, so a loop still shows.</summary>
+    const int MaxUnshownStartFrames = 8;
+
+    /// <summary>How long the window may take to answer a resize at start-up before the first frame is drawn anyway.</summary>
+    const double ResizeWaitSeconds = 0.5;
+
     readonly WindowSettings m_Settings;
     readonly RaylibInput m_Input = new();
     readonly SceneRenderer m_Renderer = new();
@@ -62,11 +68,16 @@ public sealed class WindowHost : IDisposable
     /// <summary>Loads a registered scene at once, as the first scene of a run.</summary>
     public Scene LoadScene(string name) => SceneManager.LoadNow(name);
 
-    /// <summary>Runs until the window is closed, the game quits or the frame limit is reached; returns the frames run.</summary>
+    /// <summary>
+    /// Runs until the window is closed, the game quits or the frame limit is reached; returns the frames shown.
+    /// Until the first frame is shown, a frame whose scene is being replaced (a start-up scene that loads the
+    /// game's) runs but is not drawn nor counted: the first picture shows the scene the run is for.
+    /// </summary>
     public int Run()
     {
         if (!m_Open) return 0;
-        int frames = 0;
+        int frames = 0, unshown = 0;
+        bool toggleFullscreen = false;
         while (m_Settings.Frames != 0 && !Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -76,9 +87,19 @@ public sealed class WindowHost : IDisposable
                 Raylib.PollInputEvents();
                 continue;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // Toggled between frames, so the frame after it is laid out for the new size.
+            if (toggleFullscreen) Raylib.ToggleBorderlessWindowed();
             ApplyLayout(force: false);
             EngineLoop.RunFrame(m_Settings.FixedFrameStep ?? Raylib.GetFrameTime());
+            toggleFullscreen = Input.GetKeyDown(Key.F11);
+            if (frames == 0 && SceneManager.IsLoadPending && unshown < MaxUnshownStartFrames)
+            {
+                unshown++;
+                EngineLoop.EndFrame();
+                // The window library reads its input events when a frame is presented; this frame is not.
+                Raylib.PollInputEvents();
+                continue;
+            }
             frames++;
             bool last = m_Settings.Frames is int limit && frames >= limit;
             DrawFrame(last ? m_Settings.ScreenshotPath : null);
@@ -105,6 +126,16 @@ public sealed class WindowHost : IDisposable
         if (monitorHeight <= 0 || m_Settings.Height <= maxHeight) return;
         int width = Math.Max(1, m_Settings.Width * maxHeight / m_Settings.Height);
         Raylib.SetWindowSize(width, maxHeight);
+        // The new size counts at once, but the drawing area follows only when the window system answers; a first
+        // frame drawn before that lands shifted in the old area.
+        double until = Raylib.GetTime() + ResizeWaitSeconds;
+        do
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) return;
+            Raylib.WaitTime(0.005);
+        }
+        while (Raylib.GetTime() < until);
     }
 
     void ApplyLayout(bool force)
