@@ -9,7 +9,7 @@ namespace Engine;
 /// window library as <see cref="WindowInputEdges"/> explains, so quick clicks and key taps are not lost. The
 /// desktop has no touches.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly KeyboardKey[] s_KeyMap = BuildKeyMap();
     static readonly Key[] s_KeyOfKeyboard = BuildReverseMap();
@@ -19,11 +19,21 @@ internal sealed class RaylibInput : IInputSource
     readonly ButtonState[] m_Keys = new ButtonState[s_AllKeys.Length];
     readonly ButtonState[] m_Buttons = new ButtonState[s_AllButtons.Length];
     readonly bool[] m_Queued = new bool[s_AllKeys.Length];
+    X11ButtonEvents? m_ButtonEvents;
 
     /// <summary>The current fit of the virtual screen in the window (the host updates it on resize).</summary>
     public Letterbox Layout { get; set; } = Letterbox.For(Screen.VirtualWidth, Screen.DefaultVirtualHeight);
 
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Starts reading the system's own button events; called once the window is open.</summary>
+    public void Open() => m_ButtonEvents ??= X11ButtonEvents.TryOpen();
+
+    public void Dispose()
+    {
+        m_ButtonEvents?.Dispose();
+        m_ButtonEvents = null;
+    }
 
     public void BeginFrame()
     {
@@ -40,11 +50,13 @@ internal sealed class RaylibInput : IInputSource
             if (k == KeyboardKey.Null) continue;
             m_Keys[i] = WindowInputEdges.Key(m_Keys[i].Held, Raylib.IsKeyDown(k), m_Queued[i], Raylib.IsKeyPressed(k), Raylib.IsKeyReleased(k));
         }
+        m_ButtonEvents?.Drain(count: Raylib.IsCursorOnScreen());
         foreach (var button in s_AllButtons)
         {
             int i = (int)button;
             var b = (MouseButton)i;
-            m_Buttons[i] = WindowInputEdges.Button(m_Buttons[i].Held, Raylib.IsMouseButtonDown(b), Raylib.IsMouseButtonPressed(b), Raylib.IsMouseButtonReleased(b));
+            bool reported = m_ButtonEvents?.SawEdge(button) ?? false;
+            m_Buttons[i] = WindowInputEdges.Button(m_Buttons[i].Held, Raylib.IsMouseButtonDown(b), Raylib.IsMouseButtonPressed(b), Raylib.IsMouseButtonReleased(b), reported);
         }
         PointerPosition = Layout.WindowToVirtual(Raylib.GetMousePosition());
     }

@@ -59,6 +59,7 @@ public sealed class WindowHost : IDisposable
         }
         // raylib closes the window on Escape unless told otherwise, and only after the window exists.
         Raylib.SetExitKey(KeyboardKey.Null);
+        m_Input.Open();
         Raylib.SetTargetFPS(settings.TargetFps);
         FitToMonitor();
         ApplyLayout(force: true);
@@ -199,6 +200,7 @@ public sealed class WindowHost : IDisposable
         if (!m_Open) return;
         Quit();
         AudioDevice.Close();
+        m_Input.Dispose();
         GpuTextures.UnloadAll();
         GradientShader.Unload();
         if (m_HasTarget) Raylib.UnloadRenderTexture(m_Target);
