@@ -26,7 +26,8 @@ public sealed class WindowHost : IDisposable
     readonly SceneRenderer m_Renderer = new();
     RenderTexture2D m_Target;
     readonly WindowEvents m_Events = new();
-    bool m_HasTarget, m_Open, m_Quit;
+    bool m_HasTarget, m_Open, m_Quit, m_Shown, m_ToggleFullscreen;
+    int m_UnshownFrames;
 
     public WindowSettings Settings => m_Settings;
 
@@ -72,43 +73,60 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Runs until the window is closed, the game quits or the frame limit is reached; returns the frames shown.
     /// Until the first frame is shown, a frame whose scene is being replaced (a start-up scene that loads the
-    /// game's) runs but is not drawn nor counted: the first picture shows the scene the run is for.
+    /// game's) runs but is neither drawn nor counted: the first picture shows the scene the run is for.
     /// </summary>
     public int Run()
     {
         if (!m_Open) return 0;
-        int frames = 0, unshown = 0;
-        bool toggleFullscreen = false;
-        while (m_Settings.Frames != 0 && !Raylib.WindowShouldClose() && !Application.QuitRequested)
+        int frames = 0;
+        while (m_Settings.Frames != 0)
         {
-            m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            if (m_Events.IsPaused)
-            {
-                Raylib.WaitTime(0.05);
-                Raylib.PollInputEvents();
-                continue;
-            }
-            // Toggled between frames, so the frame after it is laid out for the new size.
-            if (toggleFullscreen) Raylib.ToggleBorderlessWindowed();
-            ApplyLayout(force: false);
-            EngineLoop.RunFrame(m_Settings.FixedFrameStep ?? Raylib.GetFrameTime());
-            toggleFullscreen = Input.GetKeyDown(Key.F11);
-            if (frames == 0 && SceneManager.IsLoadPending && unshown < MaxUnshownStartFrames)
-            {
-                unshown++;
-                EngineLoop.EndFrame();
-                // The window library reads its input events when a frame is presented; this frame is not.
-                Raylib.PollInputEvents();
-                continue;
-            }
+            bool last = m_Settings.Frames is int limit && frames + 1 >= limit;
+            var outcome = StepFrame(last ? m_Settings.ScreenshotPath : null);
+            if (outcome == FrameOutcome.Closing) break;
+            if (outcome != FrameOutcome.Shown) continue;
             frames++;
-            bool last = m_Settings.Frames is int limit && frames >= limit;
-            DrawFrame(last ? m_Settings.ScreenshotPath : null);
-            EngineLoop.EndFrame();
             if (last) break;
         }
         Quit();
         return frames;
+    }
+
+    /// <summary>
+    /// Runs one frame and shows it, without the frame limit (benchmarks drive the window this way); false once
+    /// the window is closing or the game quit.
+    /// </summary>
+    public bool Step() => m_Open && StepFrame(null) != FrameOutcome.Closing;
+
+    enum FrameOutcome { Closing, Paused, Unshown, Shown }
+
+    FrameOutcome StepFrame(string? screenshotPath)
+    {
+        if (Raylib.WindowShouldClose() || Application.QuitRequested) return FrameOutcome.Closing;
+        m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (m_Events.IsPaused)
+        {
+            Raylib.WaitTime(0.05);
+            Raylib.PollInputEvents();
+            return FrameOutcome.Paused;
+        }
+        // Toggled between frames, so the frame after it is laid out for the new size.
+        if (m_ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
+        ApplyLayout(force: false);
+        EngineLoop.RunFrame(m_Settings.FixedFrameStep ?? Raylib.GetFrameTime());
+        m_ToggleFullscreen = Input.GetKeyDown(Key.F11);
+        if (!m_Shown && SceneManager.IsLoadPending && m_UnshownFrames < MaxUnshownStartFrames)
+        {
+            m_UnshownFrames++;
+            EngineLoop.EndFrame();
+            // The window library reads its input events when a frame is presented; this frame is not.
+            Raylib.PollInputEvents();
+            return FrameOutcome.Unshown;
+        }
+        m_Shown = true;
+        DrawFrame(screenshotPath);
+        EngineLoop.EndFrame();
+        return FrameOutcome.Shown;
     }
 
     /// <summary>Sends the quitting call to every live component, once.</summary>
