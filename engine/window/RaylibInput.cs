@@ -55,8 +55,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         {
             int i = (int)button;
             var b = (MouseButton)i;
-            bool reported = m_ButtonEvents?.SawEdge(button) ?? false;
-            m_Buttons[i] = WindowInputEdges.Button(m_Buttons[i].Held, Raylib.IsMouseButtonDown(b), Raylib.IsMouseButtonPressed(b), Raylib.IsMouseButtonReleased(b), reported);
+            bool wasHeld = m_Buttons[i].Held, isDown = Raylib.IsMouseButtonDown(b);
+            bool roundTrip = m_ButtonEvents?.TakeRoundTrip(button, wasHeld, isDown) ?? false;
+            m_Buttons[i] = WindowInputEdges.Button(wasHeld, isDown, Raylib.IsMouseButtonPressed(b), Raylib.IsMouseButtonReleased(b), roundTrip);
         }
         PointerPosition = Layout.WindowToVirtual(Raylib.GetMousePosition());
     }

@@ -3,11 +3,11 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>
-/// Tells which mouse buttons were pressed or released since the last frame, from the X server's own button
-/// events. The window library keeps only each button's latest state, so a press and release that reach it in one
+/// The X server's own press and release events of the mouse buttons, for the presses and releases the window
+/// library cannot show: it keeps only each button's latest state, so a press and a release that reach it in one
 /// frame (a quick click, a touchpad tap, a remote desktop) leave no trace there. Raw events are read on a
 /// connection of our own; they come from every window, so a caller counts them only while the pointer is over
-/// ours. Where there is no X server or no XInput 2 this reports nothing and the window's own states are all there is.
+/// ours. Where there is no X server or no XInput 2 this is not made, and the window's own states are all there is.
 /// </summary>
 internal sealed class X11ButtonEvents : IDisposable
 {
@@ -21,7 +21,7 @@ internal sealed class X11ButtonEvents : IDisposable
     IntPtr m_Display;
     IntPtr m_Event;
     readonly int m_Opcode;
-    readonly bool[] m_Seen = new bool[Enum.GetValues<PointerButton>().Length];
+    readonly ButtonEventQueue[] m_Queues = Enum.GetValues<PointerButton>().Select(_ => new ButtonEventQueue()).ToArray();
 
     X11ButtonEvents(IntPtr display, IntPtr eventBuffer, int opcode)
     {
@@ -39,7 +39,8 @@ internal sealed class X11ButtonEvents : IDisposable
         {
             var display = X.XOpenDisplay(null);
             if (display == IntPtr.Zero) return null;
-            int major = 2, minor = 0;
+            // From 2.1 on, raw events come during grabs too: the release of a click falls inside the press's implicit grab.
+            int major = 2, minor = 2;
             if (!X.XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) || X.XIQueryVersion(display, ref major, ref minor) != 0)
             {
                 X.XCloseDisplay(display);
@@ -68,7 +69,6 @@ internal sealed class X11ButtonEvents : IDisposable
     /// <summary>Takes in the events since the last call; <paramref name="count"/> false drops them (the pointer was elsewhere).</summary>
     public void Drain(bool count)
     {
-        Array.Clear(m_Seen);
         if (m_Display == IntPtr.Zero) return;
         while (X.XPending(m_Display) > 0)
         {
@@ -80,14 +80,14 @@ internal sealed class X11ButtonEvents : IDisposable
             {
                 var raw = Marshal.ReadIntPtr(m_Event, CookieData);
                 int button = Marshal.ReadInt32(raw, RawDetail) switch { 1 => (int)PointerButton.Left, 2 => (int)PointerButton.Middle, 3 => (int)PointerButton.Right, _ => -1 };
-                if (button >= 0) m_Seen[button] = true;
+                if (button >= 0) m_Queues[button].Add(press: type == XIRawButtonPress);
             }
             X.XFreeEventData(m_Display, m_Event);
         }
     }
 
-    /// <summary>Whether the button was pressed or released since the last frame.</summary>
-    public bool SawEdge(PointerButton button) => m_Seen[(int)button];
+    /// <summary>Whether the events show the button went there and back while the library's state stayed the same.</summary>
+    public bool TakeRoundTrip(PointerButton button, bool wasHeld, bool isHeld) => m_Queues[(int)button].TakeRoundTrip(wasHeld, isHeld);
 
     public void Dispose()
     {
