@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Engine;
@@ -14,6 +15,9 @@ public static class Input
     static readonly List<Touch> s_Touches = new();
     static bool s_PointerBefore;
     static readonly Key[] s_AllKeys = Enum.GetValues<Key>();
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static IInputSource Source { get; set; } = new ScriptedInput();
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -11,7 +13,8 @@ internal static class RenderRegistry
     static readonly List<Renderer> s_Renderers = new();
     static int s_NextSequence;
 
-    static RenderRegistry() => EngineLoop.Register(new ResetSystem());
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static List<Camera> EnabledCameras => s_Cameras;
 
@@ -39,13 +42,10 @@ internal static class RenderRegistry
         }
     }
 
-    sealed class ResetSystem : EngineSystem
+    static void Reset()
     {
-        public override void Reset()
-        {
-            s_Cameras.Clear();
-            s_Renderers.Clear();
-            s_NextSequence = 0;
-        }
+        s_Cameras.Clear();
+        s_Renderers.Clear();
+        s_NextSequence = 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Net.NetworkInformation;
 
@@ -18,6 +19,20 @@ public static class Application
 
     public static string Identifier { get; set; } = "com.studio.vantor";
     public static string ProductName { get; set; } = "Vantor";
+
+    // The identity and the chosen data folder are set up by the program before a run and kept; the rest is the run's.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(ResetRunState);
+
+    static void ResetRunState()
+    {
+        s_DataPath = null;
+        s_Reachability = default;
+        s_ReachabilityCheckedAt = long.MinValue;
+        ReachabilityOverride = null;
+        UrlOpenerOverride = null;
+        QuitRequested = false;
+    }
 
     public static RuntimePlatform Platform =>
         OperatingSystem.IsLinux() ? RuntimePlatform.Linux :

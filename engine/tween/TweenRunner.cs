@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -9,6 +11,9 @@ internal static class TweenRunner
     static readonly List<TweenCore?> s_Active = new();
     static int s_SweepDepth;
     static int s_Holes;
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static int Count => s_Active.Count - s_Holes;
 
