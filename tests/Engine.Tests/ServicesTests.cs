@@ -130,7 +130,6 @@ public class ServicesTests : EngineTestBase
             if (oldCwd != null) Directory.SetCurrentDirectory(oldCwd);
             Environment.SetEnvironmentVariable(Application.DataDirVariable, oldVar);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
-            Application.SetPersistentDataPath(DataDir);
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(ComponentHooks), typeof(ObjectCopier), typeof(Material), typeof(Wait), typeof(ArtKit),
             // Scratch filled and emptied within one call.
             typeof(ParticleSystem), typeof(Physics2D), typeof(UIDrawing),
-            // Resources of the window, released when it closes.
+            // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.
             typeof(GpuTextures), typeof(GradientShader), typeof(Draw2D),
         ];
         var missing = StaticStateCheck.OwnersWithoutReset(typeof(EngineLoop).Assembly, kept);
