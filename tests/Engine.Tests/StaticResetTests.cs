@@ -21,8 +21,7 @@ public sealed class StaticResetTests : EngineTestBase
             // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.
             typeof(GpuTextures), typeof(GradientShader), typeof(Draw2D),
         ];
-        var missing = StaticStateCheck.OwnersWithoutReset(typeof(EngineLoop).Assembly, kept);
-        Assert.True(missing.Count == 0, "Register a reset with StaticReset beside these fields, or say here why a run keeps them:\n" + string.Join("\n", missing));
+        StaticStateCheck.AssertEveryOwnerResets(typeof(EngineLoop).Assembly, kept);
     }
 
     static readonly Dictionary<string, (Action<HeadlessHost> Change, Func<bool> IsFresh)> s_RunState = new()

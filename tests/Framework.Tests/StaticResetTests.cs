@@ -12,8 +12,7 @@ public sealed class StaticResetTests : FrameworkTestBase
     {
         // The save formats are a fixed table of what the file may hold.
         Type[] kept = [typeof(RecordFormats)];
-        var missing = StaticStateCheck.OwnersWithoutReset(typeof(BaseGameManager).Assembly, kept);
-        Assert.True(missing.Count == 0, "Register a reset with StaticReset beside these fields, or say here why a run keeps them:\n" + string.Join("\n", missing));
+        StaticStateCheck.AssertEveryOwnerResets(typeof(BaseGameManager).Assembly, kept);
     }
 
     static readonly Dictionary<string, (Action Change, Func<bool> IsFresh)> s_RunState = new()

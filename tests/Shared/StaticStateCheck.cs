@@ -14,12 +14,18 @@ public static class StaticStateCheck
     const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     /// <summary>
-    /// The types of <paramref name="assembly"/> that hold state in static fields but registered no reset with
-    /// <see cref="StaticReset"/>, are no frame-loop system with its own reset, and are not listed in
-    /// <paramref name="kept"/>, each with its fields. Generic types are left out: they register from their static
-    /// constructors, once per use, and are checked by their own tests.
+    /// Fails naming each type of <paramref name="assembly"/> that holds state in static fields but registered no
+    /// reset with <see cref="StaticReset"/>, is no frame-loop system with its own reset, and is not listed in
+    /// <paramref name="kept"/>. Generic types are left out: they register from their static constructors, once
+    /// per use, and are checked by their own tests.
     /// </summary>
-    public static List<string> OwnersWithoutReset(Assembly assembly, IReadOnlyCollection<Type> kept)
+    public static void AssertEveryOwnerResets(Assembly assembly, IReadOnlyCollection<Type> kept)
+    {
+        var missing = OwnersWithoutReset(assembly, kept);
+        Assert.True(missing.Count == 0, "Register a reset with StaticReset beside these fields, or say in the test why a run keeps them:\n" + string.Join("\n", missing));
+    }
+
+    static List<string> OwnersWithoutReset(Assembly assembly, IReadOnlyCollection<Type> kept)
     {
         var registered = StaticReset.Owners.ToHashSet();
         var missing = new List<string>();
