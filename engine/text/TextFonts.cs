@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine;
@@ -21,6 +22,9 @@ public static class TextFonts
 
     /// <summary>Bumped whenever the metrics change, so cached layouts are built again.</summary>
     public static int Version { get; private set; }
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static IFontMetrics Metrics => s_Metrics;
 
