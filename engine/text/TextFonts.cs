@@ -24,10 +24,6 @@ public static class TextFonts
 
     public static IFontMetrics Metrics => s_Metrics;
 
-    internal static RaylibFont? Regular => s_Regular;
-
-    internal static RaylibFont? Bold => s_Bold;
-
     static TextFonts()
     {
         for (int cp = 32; cp < 127; cp++) s_Codepoints.Add(cp);
@@ -69,6 +65,7 @@ public static class TextFonts
         string? boldPath = SystemFontFinder.Find(bold: true);
         if (boldPath != null && boldPath != regularPath) s_Bold = RaylibFont.Load(boldPath, RasterSize, codepoints);
         s_Metrics = new RaylibFontMetrics(s_Regular, s_Bold);
+        GlyphDrawing.UseFonts(s_Regular, s_Bold);
         Version++;
     }
 
@@ -80,6 +77,7 @@ public static class TextFonts
     internal static void Reset()
     {
         s_Regular = s_Bold = null;
+        GlyphDrawing.UseFonts(null, null);
         s_Metrics = FixedFontMetrics.Instance;
         s_Loaded = false;
         Version++;
@@ -90,6 +88,7 @@ public static class TextFonts
         s_Regular?.Dispose();
         s_Bold?.Dispose();
         s_Regular = s_Bold = null;
+        GlyphDrawing.UseFonts(null, null);
         s_Metrics = FixedFontMetrics.Instance;
     }
 }

@@ -79,7 +79,7 @@ public sealed class WorldText : Renderer, ITextTarget
         var o = ToScreen(camera, t.TransformPoint(new Vector3(origin, 0f)));
         var x = ToScreen(camera, t.TransformPoint(new Vector3(origin.X + 1f, origin.Y, 0f))) - o;
         var y = ToScreen(camera, t.TransformPoint(new Vector3(origin.X, origin.Y - 1f, 0f))) - o;
-        UIDrawing.DrawGlyphs(layout, Block.Parsed, Bold, o, x, y, Color with { A = 1f }, Color.A);
+        TextDrawing.Draw(WindowDrawTarget.Instance, layout, Block.Parsed, Bold, o, x, y, Color);
     }
 
     static Vector2 ToScreen(Camera camera, Vector3 world)
