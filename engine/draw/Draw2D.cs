@@ -19,7 +19,7 @@ public static class Draw2D
     /// <summary>Stops a draw made outside the window's frame before it reaches the graphics library.</summary>
     internal static void EnsureDrawing()
     {
-        if (!IsDrawing) throw new InvalidOperationException("Drawing happens only while the window draws a frame (in Renderer.Draw or Graphic.Draw)");
+        if (!IsDrawing) throw new InvalidOperationException("Drawing happens only while the window draws a frame (inside a renderer's or a graphic's Draw)");
     }
 
     /// <summary>A textured quad: corners in order around the quad, each with its texture coordinate (0..1, v down); no texture draws plain colour.</summary>
@@ -94,11 +94,11 @@ public static class Draw2D
 
     /// <summary>A quad with the plain white texture and texture coordinates (for shaders that read them).</summary>
     public static void WhiteQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
-        => Quad(Rlgl.GetTextureIdDefault(), p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
+        => Quad(TextureId(null), p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
 
     /// <summary>An untextured quad with a colour per corner (gradients).</summary>
     public static void ColoredQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
-        => Quad(Rlgl.GetTextureIdDefault(), p0, p1, p2, p3, Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.One, c0, c1, c2, c3);
+        => Quad(TextureId(null), p0, p1, p2, p3, Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.One, c0, c1, c2, c3);
 
     /// <summary>
     /// A strip through <paramref name="points"/> with a width and colour per point; joints are mitred, and each side gets a
@@ -108,7 +108,7 @@ public static class Draw2D
     {
         int n = points.Length;
         if (n < 2) return;
-        uint white = Rlgl.GetTextureIdDefault();
+        uint white = TextureId(null);
         int segments = loop ? n : n - 1;
         for (int s = 0; s < segments; s++)
         {
@@ -167,7 +167,11 @@ public static class Draw2D
         Quad(id, a, b, c, c, uvA, uvB, uvC, uvC, color, color, color, color);
     }
 
-    static uint TextureId(Texture2D? texture) => texture == null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+    static uint TextureId(Texture2D? texture)
+    {
+        EnsureDrawing();
+        return texture == null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+    }
 
     static void Quad(uint textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3)
