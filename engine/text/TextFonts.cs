@@ -38,7 +38,7 @@ public static class TextFonts
             if (rune.Value >= 32 && s_Codepoints.Add(rune.Value)) s_CodepointsChanged = true;
     }
 
-    /// <summary>Loads the fonts once a window exists; called by the drawing code, never headless.</summary>
+    /// <summary>Loads the fonts once a window exists; the window calls it before drawing each frame.</summary>
     internal static void EnsureLoaded()
     {
         if (s_Loaded && !s_CodepointsChanged) return;

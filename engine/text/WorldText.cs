@@ -72,7 +72,6 @@ public sealed class WorldText : Renderer, ITextTarget
     public override void Draw(Camera camera)
     {
         if (m_Text.Length == 0 || Color.A <= 0f) return;
-        TextFonts.EnsureLoaded();
         var layout = Layout;
         var origin = Origin(layout);
         var t = Transform;

@@ -16,7 +16,7 @@ internal sealed class SceneRenderer
         Draw2D.IsDrawing = true;
         try
         {
-            TextFonts.EnsureLoaded();
+            Guarded(static () => TextFonts.EnsureLoaded(), "the text (loading its fonts)");
             RenderQueue.CollectCameras(m_Cameras);
             if (m_Cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
             for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i]);
