@@ -28,10 +28,6 @@ public static class TextFonts
 
     public static IFontMetrics Metrics => s_Metrics;
 
-    internal static RaylibFont? Regular => s_Regular;
-
-    internal static RaylibFont? Bold => s_Bold;
-
     static TextFonts()
     {
         for (int cp = 32; cp < 127; cp++) s_Codepoints.Add(cp);
@@ -46,7 +42,7 @@ public static class TextFonts
             if (rune.Value >= 32 && s_Codepoints.Add(rune.Value)) s_CodepointsChanged = true;
     }
 
-    /// <summary>Loads the fonts once a window exists; called by the drawing code, never headless.</summary>
+    /// <summary>Loads the fonts once a window exists; the window calls it before drawing each frame.</summary>
     internal static void EnsureLoaded()
     {
         if (s_Loaded && !s_CodepointsChanged) return;
@@ -73,6 +69,7 @@ public static class TextFonts
         string? boldPath = SystemFontFinder.Find(bold: true);
         if (boldPath != null && boldPath != regularPath) s_Bold = RaylibFont.Load(boldPath, RasterSize, codepoints);
         s_Metrics = new RaylibFontMetrics(s_Regular, s_Bold);
+        GlyphDrawing.UseFonts(s_Regular, s_Bold);
         Version++;
     }
 
@@ -84,6 +81,7 @@ public static class TextFonts
     internal static void Reset()
     {
         s_Regular = s_Bold = null;
+        GlyphDrawing.UseFonts(null, null);
         s_Metrics = FixedFontMetrics.Instance;
         s_Loaded = false;
         Version++;
@@ -94,6 +92,7 @@ public static class TextFonts
         s_Regular?.Dispose();
         s_Bold?.Dispose();
         s_Regular = s_Bold = null;
+        GlyphDrawing.UseFonts(null, null);
         s_Metrics = FixedFontMetrics.Instance;
     }
 }
