@@ -19,6 +19,9 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
 
     public static GameplayController? Instance;
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => Instance = null);
+
     public PlayerController? m_Player;
     public CameraController? m_CameraController;
     public GoalController? m_GoalController;

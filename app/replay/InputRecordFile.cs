@@ -16,6 +16,7 @@ public static class InputRecordFile
     public const string DOWN = "down";
     public const string UP = "up";
     public const string MOVE = "move";
+    public const string CLICK = "click";
     public const string KEY = "key";
     public const string END = "end";
 
@@ -34,11 +35,18 @@ public static class InputRecordFile
         return json.ToJsonString();
     }
 
-    public static string EventLine(InputEvent e) => e.Kind switch
+    public static string EventLine(InputEvent e)
     {
-        InputEventKind.KeyDown or InputEventKind.KeyUp =>
-            $"{{\"kind\":\"{KEY}\",\"frame\":{e.Frame},\"key\":\"{e.Key}\",\"down\":{(e.Kind == InputEventKind.KeyDown ? "true" : "false")}}}",
-        _ => $"{{\"kind\":\"{PointerKind(e.Kind)}\",\"frame\":{e.Frame},\"x\":{Number(e.Position.X)},\"y\":{Number(e.Position.Y)}}}",
+        if (e.IsKey) return $"{{\"kind\":\"{KEY}\",\"frame\":{e.Frame},\"key\":\"{e.Key}\",\"edge\":\"{KeyEdge(e.Kind)}\"}}";
+        string button = e.Button == PointerButton.Left ? "" : $",\"button\":\"{e.Button}\"";
+        return $"{{\"kind\":\"{PointerKind(e.Kind)}\",\"frame\":{e.Frame},\"x\":{Number(e.Position.X)},\"y\":{Number(e.Position.Y)}{button}}}";
+    }
+
+    static string KeyEdge(InputEventKind kind) => kind switch
+    {
+        InputEventKind.KeyDown => DOWN,
+        InputEventKind.KeyUp => UP,
+        _ => CLICK,
     };
 
     public static string EndLine(int frame) => $"{{\"kind\":\"{END}\",\"frame\":{frame}}}";
@@ -47,6 +55,7 @@ public static class InputRecordFile
     {
         InputEventKind.PointerDown => DOWN,
         InputEventKind.PointerUp => UP,
+        InputEventKind.PointerClick => CLICK,
         _ => MOVE,
     };
 
@@ -103,18 +112,21 @@ public static class InputRecordFile
             lastFrame = frame;
             switch (kind)
             {
-                case DOWN or UP or MOVE:
+                case DOWN or UP or MOVE or CLICK:
                     if (!TryFloat(json, "x", out float x) || !TryFloat(json, "y", out float y))
                         return Fail(out error, where, "\"x\" and \"y\" must be finite numbers");
-                    var pointer = kind == DOWN ? InputEventKind.PointerDown : kind == UP ? InputEventKind.PointerUp : InputEventKind.PointerMove;
-                    events.Add(new InputEvent(frame, pointer, new Vector2(x, y), Key.None));
+                    var button = PointerButton.Left;
+                    if (json["button"] != null && !TryName(Text(json, "button"), out button))
+                        return Fail(out error, where, "\"button\" is not a pointer button (Left, Right, Middle)");
+                    var pointer = kind switch { DOWN => InputEventKind.PointerDown, UP => InputEventKind.PointerUp, CLICK => InputEventKind.PointerClick, _ => InputEventKind.PointerMove };
+                    events.Add(new InputEvent(frame, pointer, new Vector2(x, y), Key.None, button));
                     break;
                 case KEY:
-                    if (!Enum.TryParse<Key>(Text(json, "key"), false, out var key) || !char.IsLetter(Text(json, "key")![0]))
+                    if (!TryName(Text(json, "key"), out Key key) || key == Key.None)
                         return Fail(out error, where, "\"key\" is not a key name");
-                    if (json["down"] is not JsonValue down || !down.TryGetValue(out bool isDown))
-                        return Fail(out error, where, "\"down\" must be true or false");
-                    events.Add(new InputEvent(frame, isDown ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, key));
+                    var edge = Text(json, "edge") switch { DOWN => InputEventKind.KeyDown, UP => InputEventKind.KeyUp, CLICK => InputEventKind.KeyClick, _ => (InputEventKind?)null };
+                    if (edge == null) return Fail(out error, where, "\"edge\" must be \"down\", \"up\" or \"click\"");
+                    events.Add(new InputEvent(frame, edge.Value, Vector2.Zero, key));
                     break;
                 case END:
                     end = frame;
@@ -157,6 +169,13 @@ public static class InputRecordFile
     }
 
     static InputRecord? Fail(out string error, string where, string problem) => Fail<InputRecord>(out error, where, problem);
+
+    /// <summary>An enumeration value by its name (never by a number, which would be taken for any value).</summary>
+    static bool TryName<T>(string? name, out T value) where T : struct, Enum
+    {
+        value = default;
+        return !string.IsNullOrEmpty(name) && char.IsLetter(name[0]) && Enum.TryParse(name, false, out value) && Enum.IsDefined(value);
+    }
 
     static string? Text(JsonObject json, string name) => json[name] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
 

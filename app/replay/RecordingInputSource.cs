@@ -4,19 +4,20 @@ using Engine;
 namespace Vantor.App;
 
 /// <summary>
-/// Passes the window's input through and writes each change, as the frame's poll sees it, as one line; lines are
-/// flushed as they go, so a run that crashes still replays up to its last frame.
+/// Passes the window's input through and writes each edge the frame takes in (a press and release within one
+/// frame is one "click"), and the pointer's moves while held, as one line each; lines are flushed as they go, so a
+/// run that crashes still replays up to its last frame.
 /// </summary>
 public sealed class RecordingInputSource : IInputSource, IDisposable
 {
     static readonly Key[] s_Keys = Enum.GetValues<Key>();
+    static readonly PointerButton[] s_Buttons = Enum.GetValues<PointerButton>();
 
     readonly IInputSource m_Inner;
     readonly TextWriter m_Writer;
-    // Keys are numbered from 0 without gaps, as the engine's input counts them.
+    // Keys and buttons are numbered from 0 without gaps, as the engine's input counts them.
     readonly bool[] m_KeysHeld = new bool[s_Keys.Length];
-    int m_PolledFrame = -1;
-    bool m_Held;
+    readonly bool[] m_ButtonsHeld = new bool[s_Buttons.Length];
     Vector2 m_Position;
     bool m_Ended;
 
@@ -28,52 +29,50 @@ public sealed class RecordingInputSource : IInputSource, IDisposable
         m_Writer.Flush();
     }
 
-    public bool PointerHeld
-    {
-        get
-        {
-            Poll();
-            return m_Held;
-        }
-    }
+    public Vector2 PointerPosition => m_Inner.PointerPosition;
 
-    public Vector2 PointerPosition
-    {
-        get
-        {
-            Poll();
-            return m_Position;
-        }
-    }
+    public ButtonState GetButtonState(PointerButton button) => m_Inner.GetButtonState(button);
 
-    public bool IsKeyHeld(Key key)
-    {
-        Poll();
-        return m_KeysHeld[(int)key];
-    }
+    public ButtonState GetKeyState(Key key) => m_Inner.GetKeyState(key);
 
     public void GetTouches(List<Touch> into) => m_Inner.GetTouches(into);
 
-    /// <summary>Reads the inner source once per frame and writes what changed since the last frame.</summary>
-    void Poll()
+    public void BeginFrame()
     {
+        m_Inner.BeginFrame();
         int frame = Time.FrameCount;
-        if (frame == m_PolledFrame) return;
-        m_PolledFrame = frame;
+        var position = m_Inner.PointerPosition;
         foreach (var key in s_Keys)
         {
             if (key == Key.None) continue;
-            bool held = m_Inner.IsKeyHeld(key);
-            if (held == m_KeysHeld[(int)key]) continue;
-            m_KeysHeld[(int)key] = held;
-            Write(new InputEvent(frame, held ? InputEventKind.KeyDown : InputEventKind.KeyUp, Vector2.Zero, key));
+            var state = m_Inner.GetKeyState(key).After(m_KeysHeld[(int)key]);
+            m_KeysHeld[(int)key] = state.Held;
+            WriteEdges(frame, state, InputEventSubject.Key(key), position);
         }
-        bool pointer = m_Inner.PointerHeld;
-        var position = m_Inner.PointerPosition;
-        if (pointer != m_Held) Write(new InputEvent(frame, pointer ? InputEventKind.PointerDown : InputEventKind.PointerUp, position, Key.None));
-        else if (pointer && position != m_Position) Write(new InputEvent(frame, InputEventKind.PointerMove, position, Key.None));
-        m_Held = pointer;
-        if (pointer || position != m_Position) m_Position = position;
+        bool moved = false;
+        foreach (var button in s_Buttons)
+        {
+            var state = m_Inner.GetButtonState(button).After(m_ButtonsHeld[(int)button]);
+            m_ButtonsHeld[(int)button] = state.Held;
+            moved |= WriteEdges(frame, state, InputEventSubject.Pointer(button), position);
+        }
+        if (!moved && m_ButtonsHeld[(int)PointerButton.Left] && position != m_Position)
+            Write(new InputEvent(frame, InputEventKind.PointerMove, position, Key.None, PointerButton.Left));
+        if (moved || m_ButtonsHeld[(int)PointerButton.Left]) m_Position = position;
+    }
+
+    /// <summary>Writes a frame's edges of one key or button in the order they happened; true when any was written.</summary>
+    bool WriteEdges(int frame, ButtonState state, InputEventSubject subject, Vector2 position)
+    {
+        if (!state.WentDown && !state.WentUp) return false;
+        if (state.Clicked) Write(subject.Event(frame, InputEdge.Click, position));
+        else if (state.WentDown && state.WentUp)
+        {
+            Write(subject.Event(frame, InputEdge.Up, position));
+            Write(subject.Event(frame, InputEdge.Down, position));
+        }
+        else Write(subject.Event(frame, state.WentDown ? InputEdge.Down : InputEdge.Up, position));
+        return true;
     }
 
     void Write(InputEvent e)

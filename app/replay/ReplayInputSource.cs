@@ -3,75 +3,50 @@ using Engine;
 
 namespace Vantor.App;
 
-/// <summary>Feeds a recording's events back, frame by frame, as the input the recorded run saw.</summary>
+/// <summary>Feeds a recording's events back, frame by frame, as the input the recorded run took in.</summary>
 public sealed class ReplayInputSource : IInputSource
 {
     readonly List<InputEvent> m_Events;
-    readonly HashSet<Key> m_Held = new();
+    readonly ButtonState[] m_Keys = new ButtonState[Enum.GetValues<Key>().Length];
+    readonly ButtonState[] m_Buttons = new ButtonState[Enum.GetValues<PointerButton>().Length];
     int m_Next;
-    int m_AppliedFrame = -1;
-    bool m_PointerHeld;
-    Vector2 m_Position;
 
     public ReplayInputSource(InputRecord record) => m_Events = record.Events;
 
     /// <summary>Whether every event has been fed.</summary>
     public bool Finished => m_Next >= m_Events.Count;
 
-    public bool PointerHeld
-    {
-        get
-        {
-            Apply();
-            return m_PointerHeld;
-        }
-    }
+    public Vector2 PointerPosition { get; private set; }
 
-    public Vector2 PointerPosition
-    {
-        get
-        {
-            Apply();
-            return m_Position;
-        }
-    }
+    public ButtonState GetButtonState(PointerButton button) => m_Buttons[(int)button];
 
-    public bool IsKeyHeld(Key key)
-    {
-        Apply();
-        return m_Held.Contains(key);
-    }
+    public ButtonState GetKeyState(Key key) => m_Keys[(int)key];
 
     public void GetTouches(List<Touch> into) { }
 
-    void Apply()
+    /// <summary>Takes in the events recorded for this frame; the states keep only whether they are held.</summary>
+    public void BeginFrame()
     {
+        for (int i = 0; i < m_Keys.Length; i++) m_Keys[i] = new ButtonState(m_Keys[i].Held, false, false);
+        for (int i = 0; i < m_Buttons.Length; i++) m_Buttons[i] = new ButtonState(m_Buttons[i].Held, false, false);
         int frame = Time.FrameCount;
-        if (frame == m_AppliedFrame) return;
-        m_AppliedFrame = frame;
         while (m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame)
         {
             var e = m_Events[m_Next++];
-            switch (e.Kind)
+            if (e.IsKey)
             {
-                case InputEventKind.PointerDown:
-                    m_PointerHeld = true;
-                    m_Position = e.Position;
-                    break;
-                case InputEventKind.PointerUp:
-                    m_PointerHeld = false;
-                    m_Position = e.Position;
-                    break;
-                case InputEventKind.PointerMove:
-                    m_Position = e.Position;
-                    break;
-                case InputEventKind.KeyDown:
-                    m_Held.Add(e.Key);
-                    break;
-                case InputEventKind.KeyUp:
-                    m_Held.Remove(e.Key);
-                    break;
+                m_Keys[(int)e.Key] = Apply(m_Keys[(int)e.Key], e.Kind);
+                continue;
             }
+            PointerPosition = e.Position;
+            if (e.Kind != InputEventKind.PointerMove) m_Buttons[(int)e.Button] = Apply(m_Buttons[(int)e.Button], e.Kind);
         }
     }
+
+    static ButtonState Apply(ButtonState state, InputEventKind kind) => kind switch
+    {
+        InputEventKind.PointerDown or InputEventKind.KeyDown => new ButtonState(true, true, state.WentUp),
+        InputEventKind.PointerUp or InputEventKind.KeyUp => new ButtonState(false, state.WentDown, true),
+        _ => new ButtonState(false, true, true),
+    };
 }

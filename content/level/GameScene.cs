@@ -15,6 +15,17 @@ public static class GameScene
     const float KILL_ZONE_TOP = 0.35f;
     const float KILL_ZONE_HEIGHT = 2f;
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () =>
+    {
+        BlocksFolder = BlockLibrary.DefaultFolder;
+        GameTuningPath = GameTuning.DefaultPath;
+        LevelsPath = LevelRecipes.DefaultPath;
+        FixedCourse = null;
+        PauseOnLostFocus = true;
+        LastLibrary = null;
+    });
+
     /// <summary>Where the blocks and the tuning are read; tests point these elsewhere.</summary>
     public static string BlocksFolder { get; set; } = BlockLibrary.DefaultFolder;
     public static string GameTuningPath { get; set; } = GameTuning.DefaultPath;

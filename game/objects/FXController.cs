@@ -8,6 +8,9 @@ public class FXController : Component
 {
     public static FXController? Instance { get; private set; }
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => Instance = null);
+
     /// <summary>Effects asked for so far.</summary>
     [NonSerialized] public int m_Requests;
 

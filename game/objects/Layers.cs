@@ -1,12 +1,12 @@
 /// <summary>The names of the scene's layers.</summary>
 public static class Layers
 {
-    public static string Default = "Default";
-    public static string TransparentFX = "TransparentFX";
-    public static string IgnoreRaycast = "Ignore Raycast";
-    public static string Water = "Water";
-    public static string UI = "UI";
-    public static string Collectables = "Collectables";
-    public static string InvalidArea = "InvalidArea";
-    public static string ScoreCoinRender = "ScoreCoinRender";
+    public static readonly string Default = "Default";
+    public static readonly string TransparentFX = "TransparentFX";
+    public static readonly string IgnoreRaycast = "Ignore Raycast";
+    public static readonly string Water = "Water";
+    public static readonly string UI = "UI";
+    public static readonly string Collectables = "Collectables";
+    public static readonly string InvalidArea = "InvalidArea";
+    public static readonly string ScoreCoinRender = "ScoreCoinRender";
 }
