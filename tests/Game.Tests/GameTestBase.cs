@@ -3,40 +3,18 @@ using Engine;
 using HyperCasualFramework;
 using Vantor;
 using Vantor.Content;
-
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+using Hypercasual.Testing;
 
 namespace Game.Tests;
 
 /// <summary>
-/// Each test gets a fresh engine running the real main scene, read from the shipped content, in its own data folder,
-/// and drives it as a player does: presses, drags and releases through scripted input.
+/// Each test starts from the shared engine test base and runs the real main scene, read from the shipped content,
+/// driving it as a player does: presses, drags and releases through scripted input.
 /// </summary>
-public abstract class GameTestBase : IDisposable
+public abstract class GameTestBase : EngineTestBase
 {
     /// <summary>Virtual-screen pixels per metre at the default 1080 × 1920 screen (7 m wide).</summary>
     protected const float PIXELS_PER_METRE = 1080f / 7f;
-
-    protected readonly HeadlessHost Host;
-    protected readonly LogCapture Logs;
-    protected readonly string DataDir;
-
-    protected GameTestBase()
-    {
-        Log.ToConsole = false;
-        DataDir = Path.Combine(Path.GetTempPath(), "vantor-game-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDir);
-        Host = new HeadlessHost(seed: 1, frameStep: 1f / 60f, dataDir: DataDir);
-        Logs = new LogCapture();
-    }
-
-    public virtual void Dispose()
-    {
-        GameScene.FixedCourse = null;
-        Logs.Dispose();
-        Application.SetPersistentDataPath(null);
-        try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
 
     protected static GameplayController Controller => GameplayController.Instance!;
     protected static PlayerController Player => Controller.m_Player!;
