@@ -129,7 +129,7 @@ public class PlayerController : Component
     /// </summary>
     public void EndAim()
     {
-        m_PlayerAimAudioSource?.Stop();
+        if (m_PlayerAimAudioSource.IsAlive()) m_PlayerAimAudioSource.Stop();
         m_IsDragging = false;
         m_ThrowForce = Vector3.Zero;
         m_PlayerFeedback?.HideArrow();
