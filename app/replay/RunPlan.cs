@@ -65,6 +65,12 @@ public sealed class RunPlan
             FrameStep = options.GetValue(AppCommandLine.Record) != null ? RECORD_STEP : null,
             Frames = options.GetValue(AppCommandLine.Frames),
         };
+        foreach (string name in plan.Course ?? [])
+        {
+            if (File.Exists(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")))) continue;
+            problem = $"--course: no block named '{name}' in {ContentFolder.PathOf("blocks")}";
+            return null;
+        }
         string? recordPath = options.GetValue(AppCommandLine.Record);
         if (recordPath == null) return plan;
         try

@@ -97,6 +97,14 @@ public sealed class ReplayTests : AppRun
     }
 
     [Fact]
+    public void A_course_of_unknown_blocks_is_refused()
+    {
+        var (code, _, err) = Run("--headless", "--course", "initial,nowhere", "--data-dir", Scratch);
+        Assert.Equal(2, code);
+        Assert.Contains("'nowhere'", err);
+    }
+
+    [Fact]
     public void A_differing_seed_is_refused()
     {
         var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, "die-kill-zone.jsonl"), "--seed", "12345", "--data-dir", Scratch);
