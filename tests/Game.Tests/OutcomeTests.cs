@@ -230,6 +230,7 @@ public sealed class OutcomeTests : GameTestBase
         Host.Run(2);
         Assert.IsType<IdleState>(Controller.CurrentState);
         Assert.False(Player.m_Collider!.Enabled);
+        Assert.True(goal.m_Animator!.IsInState("Eat"));
         RunSeconds(1.5f);
         Assert.Equal(StatesType.LEVEL_COMPLETED_STATE, AppState);
         Assert.True(Logs.Contains(LogLevel.Info, "Win: score 0 of"));
