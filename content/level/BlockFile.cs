@@ -124,7 +124,7 @@ public static class BlockFile
         var collider = kind.DefaultCollider;
         if (f.TryGet("collider", out var colliderJson))
         {
-            var read = ColliderSpec.Read(new JsonFields(colliderJson, f.Field("collider"), f.Report), collider);
+            var read = ColliderDefinition.Read(new JsonFields(colliderJson, f.Field("collider"), f.Report), collider);
             if (read == null) return;
             collider = read;
         }

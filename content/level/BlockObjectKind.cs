@@ -12,11 +12,11 @@ public abstract class BlockObjectKind
 
     public abstract string DefaultTag { get; }
 
-    public abstract ColliderSpec DefaultCollider { get; }
+    public abstract ColliderDefinition DefaultCollider { get; }
 
     /// <summary>The physics material of its collider, if any.</summary>
     public virtual PhysicsMaterial2D? Physics(BlockArt art) => null;
 
     /// <summary>Adds the kind's looks and components to <paramref name="go"/>, its collider already in place.</summary>
-    public abstract void Build(GameObject go, JsonFields fields, ColliderSpec collider, BlockArt art);
+    public abstract void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art);
 }

@@ -139,16 +139,16 @@ public static class GameScene
         }
         var killZone = new GameObject("KillZone", root.Transform) { Tag = Tags.Killzone };
         killZone.Transform.LocalPosition = new Vector3(0f, KILL_ZONE_TOP - KILL_ZONE_HEIGHT * 0.5f, 0f);
-        ColliderSpec.Box(new Vector2(12f, KILL_ZONE_HEIGHT), trigger: true).AddTo(killZone, null);
+        ColliderDefinition.Box(new Vector2(12f, KILL_ZONE_HEIGHT), trigger: true).AddTo(killZone, null);
         return root.Transform;
     }
 
     static Transform Wall(Transform camera, string name, BlockArt art)
     {
         var wall = new GameObject(name, camera);
-        var spec = ColliderSpec.Box(Vector2.One);
-        spec.AddTo(wall, art.WallPhysics);
-        ShapeLooks.Add(wall, spec, art.BlockMaterial, GameSorting.WALLS);
+        var definition = ColliderDefinition.Box(Vector2.One);
+        definition.AddTo(wall, art.WallPhysics);
+        ShapeLooks.Add(wall, definition, art.BlockMaterial, GameSorting.WALLS);
         return wall.Transform;
     }
 }

@@ -9,7 +9,7 @@ public static class ShapeLooks
 {
     const float LINE_WIDTH = 0.18f;
 
-    public static void Add(GameObject go, ColliderSpec collider, Material material, int sortingOrder)
+    public static void Add(GameObject go, ColliderDefinition collider, Material material, int sortingOrder)
     {
         var look = new GameObject("Look", go.Transform);
         look.Transform.LocalPosition = new Vector3(collider.Offset, 0f);

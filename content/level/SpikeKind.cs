@@ -9,9 +9,9 @@ public sealed class SpikeKind : BlockObjectKind
 {
     public override string Name => "spike";
     public override string DefaultTag => Tags.Enemy;
-    public override ColliderSpec DefaultCollider => ColliderSpec.Polygon(false, new(-0.42f, -0.45f), new(0.42f, -0.45f), new(0f, 0.42f));
+    public override ColliderDefinition DefaultCollider => ColliderDefinition.Polygon(false, new(-0.42f, -0.45f), new(0.42f, -0.45f), new(0f, 0.42f));
 
-    public override void Build(GameObject go, JsonFields fields, ColliderSpec collider, BlockArt art) => AddLook(go, art.SpikeMaterial);
+    public override void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art) => AddLook(go, art.SpikeMaterial);
 
     public static void AddLook(GameObject go, Material material)
     {

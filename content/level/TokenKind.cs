@@ -11,9 +11,9 @@ public sealed class TokenKind : BlockObjectKind
 
     public override string Name => "token";
     public override string DefaultTag => Tags.Collectable;
-    public override ColliderSpec DefaultCollider => ColliderSpec.Circle(0.3f, trigger: true);
+    public override ColliderDefinition DefaultCollider => ColliderDefinition.Circle(0.3f, trigger: true);
 
-    public override void Build(GameObject go, JsonFields fields, ColliderSpec collider, BlockArt art)
+    public override void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art)
     {
         var token = go.AddComponent<Collectable>();
         token.m_Energy = NotNegative(fields, "energy", 1);

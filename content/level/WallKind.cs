@@ -8,10 +8,10 @@ public sealed class WallKind : BlockObjectKind
 {
     public override string Name => "wall";
     public override string DefaultTag => Tags.Untagged;
-    public override ColliderSpec DefaultCollider => ColliderSpec.Box(Vector2.One);
+    public override ColliderDefinition DefaultCollider => ColliderDefinition.Box(Vector2.One);
 
     public override PhysicsMaterial2D? Physics(BlockArt art) => art.WallPhysics;
 
-    public override void Build(GameObject go, JsonFields fields, ColliderSpec collider, BlockArt art)
+    public override void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art)
         => ShapeLooks.Add(go, collider, art.BlockMaterial, GameSorting.WALLS);
 }

@@ -6,13 +6,13 @@ namespace Vantor.Content;
 public enum ColliderShape { Box, Circle, Polygon, Edge }
 
 /// <summary>The collider of a block object, read from its file or given by its kind.</summary>
-public sealed record ColliderSpec(ColliderShape Shape, Vector2 Size, float Radius, Vector2[]? Points, Vector2 Offset, bool Trigger)
+public sealed record ColliderDefinition(ColliderShape Shape, Vector2 Size, float Radius, Vector2[]? Points, Vector2 Offset, bool Trigger)
 {
-    public static ColliderSpec Box(Vector2 size, bool trigger = false) => new(ColliderShape.Box, size, 0f, null, Vector2.Zero, trigger);
+    public static ColliderDefinition Box(Vector2 size, bool trigger = false) => new(ColliderShape.Box, size, 0f, null, Vector2.Zero, trigger);
 
-    public static ColliderSpec Circle(float radius, bool trigger = false) => new(ColliderShape.Circle, Vector2.Zero, radius, null, Vector2.Zero, trigger);
+    public static ColliderDefinition Circle(float radius, bool trigger = false) => new(ColliderShape.Circle, Vector2.Zero, radius, null, Vector2.Zero, trigger);
 
-    public static ColliderSpec Polygon(bool trigger, params Vector2[] points) => new(ColliderShape.Polygon, Vector2.Zero, 0f, points, Vector2.Zero, trigger);
+    public static ColliderDefinition Polygon(bool trigger, params Vector2[] points) => new(ColliderShape.Polygon, Vector2.Zero, 0f, points, Vector2.Zero, trigger);
 
     /// <summary>Adds the collider to <paramref name="go"/>.</summary>
     public Collider2D AddTo(GameObject go, PhysicsMaterial2D? material)
@@ -59,7 +59,7 @@ public sealed record ColliderSpec(ColliderShape Shape, Vector2 Size, float Radiu
     }
 
     /// <summary>Reads a "collider" object; null (reported) when it is malformed, so the object is left out.</summary>
-    public static ColliderSpec? Read(JsonFields f, ColliderSpec fallback)
+    public static ColliderDefinition? Read(JsonFields f, ColliderDefinition fallback)
     {
         string? shape = f.String("shape");
         var offset = f.Vector("offset", fallback.Offset);
