@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using HyperCasualFramework;
+using HyperCasualFramework.TestAutomatization;
 using Vantor;
 
 namespace Vantor.Content;
@@ -85,9 +86,23 @@ public static class ContentScenes
             m_Prefab = GameScreens.LevelCompleted(CompletedColour),
         });
 
+        foreach (var state in gameManager.m_States)
+            if (state.m_Prefab != null) MapItem.AddTo(state.m_Prefab.GameObject, ScreenIdOf(state.m_StateType));
+
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
         GameScene.Build(camera.GetComponent<Camera>()!);
     }
+
+    /// <summary>The identifier a test driver reads while a state's screen is visible.</summary>
+    static string ScreenIdOf(StatesType state) => state switch
+    {
+        StatesType.HOME_STATE => ScreenIds.HOME,
+        StatesType.PLAYING_STATE => ScreenIds.GAMEPLAY,
+        StatesType.SETTINGS_STATE => ScreenIds.SETTINGS,
+        StatesType.GAME_LOST_STATE => ScreenIds.GAME_LOST,
+        StatesType.LEVEL_COMPLETED_STATE => ScreenIds.LEVEL_COMPLETED,
+        _ => state.ToString(),
+    };
 
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
