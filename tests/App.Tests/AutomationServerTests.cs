@@ -28,10 +28,11 @@ public sealed partial class AutomationServerTests : AppRun
         public string DataDir { get; }
         public int Port { get; }
 
-        public DrivenGame(AutomationServerTests test, string dataDir)
+        public DrivenGame(AutomationServerTests test, string dataDir, bool headless = true)
         {
             DataDir = dataDir;
-            m_Run = Task.Factory.StartNew(() => test.Run("--headless", "--automation", "0", "--data-dir", dataDir), TaskCreationOptions.LongRunning);
+            string[] args = ["--automation", "0", "--data-dir", dataDir, .. headless ? ["--headless"] : Array.Empty<string>()];
+            m_Run = Task.Factory.StartNew(() => test.Run(args), TaskCreationOptions.LongRunning);
             Port = WaitForPort();
             m_Client = new TcpClient();
             m_Client.Connect("127.0.0.1", Port);
@@ -212,6 +213,20 @@ public sealed partial class AutomationServerTests : AppRun
         Assert.Equal("state failed: broken provider", Text(failed, "error"));
         Assert.True(logs.Contains(Engine.LogLevel.Error, "broken provider"));
         Assert.True(Ask("""{"cmd":"screen"}""").GetProperty("ok").GetBoolean());
+    }
+
+    [ScreenshotSizeTests.WindowFact]
+    public void In_the_window_a_screenshot_lands_in_the_data_folder()
+    {
+        string data = Path.Combine(Scratch, "window");
+        using var game = new DrivenGame(this, data, headless: false);
+        Assert.True(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":20}""").GetProperty("ok").GetBoolean());
+
+        var shot = game.Ask("""{"cmd":"screenshot","name":"home.png","id":"shot"}""");
+        Assert.True(shot.GetProperty("ok").GetBoolean(), shot.ToString());
+        Assert.Equal(Path.Combine(data, "screenshots", "home.png"), Text(shot, "path"));
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(Text(shot, "path"))[..4]);
+        Assert.Equal(0, game.Quit());
     }
 
     [Fact]
