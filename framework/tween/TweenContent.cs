@@ -70,13 +70,14 @@ public sealed class TweenContent
         return content;
     }
 
-    /// <summary>The clip of that name, or null with a warning naming the caller.</summary>
-    public T? Clip<T>(string name, string caller) where T : TweenClip
+    /// <summary>The clip of that name and kind, or null with a warning naming the caller when one is given.</summary>
+    public T? Clip<T>(string name, string? caller = null) where T : TweenClip
     {
         if (m_Clips.TryGetValue(name, out var clip) && clip is T typed) return typed;
+        string asker = caller == null ? "" : caller + ": ";
         Problem(clip == null
-            ? $"{caller}: no tween clip '{name}' in {Source}"
-            : $"{caller}: tween clip '{name}' in {Source} is a {clip.GetType().Name}, not a {typeof(T).Name}");
+            ? $"{asker}no tween clip '{name}' in {Source}"
+            : $"{asker}tween clip '{name}' in {Source} is a {clip.GetType().Name}, not a {typeof(T).Name}");
         return null;
     }
 
@@ -94,7 +95,8 @@ public sealed class TweenContent
     /// <summary>Logs a problem with one field of one file.</summary>
     internal void Report(string file, string field, string problem) => Problem($"{file}: field '{field}' {problem}");
 
-    void Problem(string message)
+    /// <summary>Logs a problem with a whole file.</summary>
+    internal void Problem(string message)
     {
         ProblemCount++;
         Log.Warning(message);

@@ -28,7 +28,7 @@ internal sealed class TweenContentReader(string file, TweenContent content)
         }
         catch (JsonException e)
         {
-            content.Report(file, "", $"cannot be read: not valid JSON (line {e.LineNumber + 1}): {JsonErrorText.Problem(e)}; its clips and sets are left out");
+            content.Problem($"{file}: not valid JSON (line {e.LineNumber + 1}): {JsonErrorText.Problem(e)}; its clips and sets are left out");
             return;
         }
         using (document)
@@ -36,7 +36,7 @@ internal sealed class TweenContentReader(string file, TweenContent content)
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                content.Report(file, "", "must hold one JSON object with \"clips\" and \"animators\"; the file is left out");
+                content.Problem($"{file}: a tween file holds one JSON object with \"clips\" and \"animators\"; the file is left out");
                 return;
             }
             foreach (var section in root.EnumerateObject())
