@@ -36,7 +36,7 @@ public sealed class TransformTweenClip : TweenClip
 
     Engine.Tween PlayOn(Transform transform, RectTransform? rect, Action? onComplete, float extraDelay)
     {
-        ReportUnusableSpeed($"{nameof(TransformTweenClip)}.{nameof(Play)} on '{transform.Name}'");
+        if (!HasUsableSpeed) ReportUnusableSpeed($"{nameof(TransformTweenClip)}.{nameof(Play)} on '{transform.Name}'");
         if (transformType == TransformType.shake) return Shake(transform, rect, onComplete, extraDelay);
         var tween = Make(transform, rect, currentDuration);
         if (!tween.IsActive()) return tween;

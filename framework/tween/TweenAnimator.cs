@@ -173,7 +173,7 @@ public class TweenAnimator : Component
         {
             var entry = entries[i];
             if (entry == null || entry.disabled) continue;
-            if (!instantly) entry.clip?.ReportUnusableSpeed($"{nameof(TweenAnimator)} '{Name}', entry '{entry.name}'");
+            if (!instantly && entry.clip is { HasUsableSpeed: false } clip) clip.ReportUnusableSpeed($"{nameof(TweenAnimator)} '{Name}', entry '{entry.name}'");
             bool made = entry switch
             {
                 TransformTween transform => PlayTransform(transform, instantly),

@@ -39,7 +39,7 @@ public sealed class TweenAnimatorSet
     /// Adds an animator with these entries to the host under <paramref name="root"/>. An entry whose target is missing
     /// or lacks what its clip animates is logged with the file and field and left out; a missing host attaches nothing.
     /// </summary>
-    public TweenAnimator? Attach(GameObject root, TweenContent content)
+    internal TweenAnimator? Attach(GameObject root, TweenContent content)
     {
         var host = Find(root, HostPath);
         if (host == null)

@@ -49,13 +49,12 @@ public abstract class TweenClip : Asset
 
     float UsableSpeed => HasUsableSpeed ? speed : 1f;
 
-    bool HasUsableSpeed => speed != 0f && float.IsFinite(speed);
+    /// <summary>False for a speed of 0 (or not a number), which plays at 1.</summary>
+    internal bool HasUsableSpeed => speed != 0f && float.IsFinite(speed);
 
-    /// <summary>Reports a speed of 0 (or not a number) once for each play that meets it; the clip then plays at 1.</summary>
+    /// <summary>Reports an unusable speed once for each play that meets it.</summary>
     internal void ReportUnusableSpeed(string player)
-    {
-        if (!HasUsableSpeed) Log.Warning($"{player}: tween clip '{Name}' has speed {speed}, which must not be 0; 1 is used");
-    }
+        => Log.Warning($"{player}: tween clip '{Name}' has speed {speed}, which must not be 0; 1 is used");
 
     /// <summary>The value a play starts from and the one it ends at, after the speed's sign is applied.</summary>
     protected (T Start, T End) Ends<T>(T from, T to) => playsForward ? (from, to) : (to, from);
