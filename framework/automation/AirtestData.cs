@@ -18,7 +18,7 @@ public sealed class AirtestData
     public const string CONTAINER_NAME = "AirTest";
     public const string SCREEN_PREFIX = "screen:";
     public const string NO_SCREEN = "screen:none";
-    public const string EXTERNAL_NAME = SCREEN_PREFIX + ScreenIds.EXTERNAL_SCREEN;
+    public const string EXTERNAL_NAME = SCREEN_PREFIX + MapItem.EXTERNAL_SCREEN;
 
     static AirtestData? m_Airtest;
 

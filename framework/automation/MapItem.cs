@@ -8,7 +8,8 @@ namespace HyperCasualFramework.TestAutomatization;
 /// </summary>
 public sealed class MapItem : Component
 {
-    public const string EXTERNAL_SCREEN = ScreenIds.EXTERNAL_SCREEN;
+    /// <summary>Published while the player is outside the game: the window minimized, or an ad over everything.</summary>
+    public const string EXTERNAL_SCREEN = "EXTERNAL_SCREEN";
 
     public MapData m_MapData = new();
 

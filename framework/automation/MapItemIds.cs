@@ -2,7 +2,8 @@ namespace HyperCasualFramework.TestAutomatization;
 
 /// <summary>
 /// The identifiers of the screens as a test driver names them; the hooks publish "screen:" followed by one, and a
-/// popup window's is completed with the popup's id ("screen:POPUP:LEAVE_GAME").
+/// popup window's is completed with the popup's id ("screen:POPUP:LEAVE_GAME"); <see cref="MapItem.EXTERNAL_SCREEN"/>
+/// stands for everything outside the game.
 /// </summary>
 public static class ScreenIds
 {
@@ -12,9 +13,6 @@ public static class ScreenIds
     public const string GAME_LOST = "GAME_LOST";
     public const string LEVEL_COMPLETED = "LEVEL_COMPLETED";
     public const string POPUP = "POPUP";
-
-    /// <summary>Published while the player is outside the game: the window minimized, or an ad over everything.</summary>
-    public const string EXTERNAL_SCREEN = "EXTERNAL_SCREEN";
 
     /// <summary>The whole screens, in the order a player meets them.</summary>
     public static readonly string[] Screens = [HOME, GAMEPLAY, SETTINGS, GAME_LOST, LEVEL_COMPLETED];

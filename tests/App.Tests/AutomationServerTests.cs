@@ -254,6 +254,24 @@ public sealed partial class AutomationServerTests : AppRun
         Assert.Null(AppCommandLine.Parse(["--headless"]).GetValue(AppCommandLine.Automation));
     }
 
+    [Fact]
+    public void A_port_in_use_ends_the_run_with_why()
+    {
+        var taken = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        taken.Start();
+        try
+        {
+            int port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
+            var (code, _, err) = Run("--headless", "--automation", port.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(Scratch, "taken"));
+            Assert.Equal(1, code);
+            Assert.Contains($"--automation: cannot listen on 127.0.0.1:{port}", err);
+        }
+        finally
+        {
+            taken.Stop();
+        }
+    }
+
     [Theory]
     [InlineData("--automation 65536")]
     [InlineData("--automation -1")]
