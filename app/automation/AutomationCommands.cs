@@ -74,7 +74,7 @@ public sealed class AutomationCommands
         if (state == null) json.WriteNull("state");
         else json.WriteString("state", state.m_StateType.ToString());
         var popups = Singleton<BaseUIManager>.Instance?.PopupManager;
-        if (popups != null && popups.IsPopupVisible()) json.WriteString("popup", popups.m_LastPopupID);
+        if (popups != null && popups.IsPopupVisible()) json.WriteString("popup", popups.GetPopupID());
         else json.WriteNull("popup");
         if (m_Server.Hooks.CurrentAd?.Invoke() is var (placement, secondsLeft))
         {

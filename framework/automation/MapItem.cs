@@ -59,5 +59,5 @@ public sealed class MapItem : Component
         AirtestData.Instance.Show(this, m_MapData.m_ID + ":" + m_PublishedPopupId, m_PublishedPopupId);
     }
 
-    static string CurrentPopupId() => Singleton<BaseUIManager>.Instance?.PopupManager?.m_LastPopupID ?? "";
+    static string CurrentPopupId() => Singleton<BaseUIManager>.Instance?.PopupManager?.GetPopupID() ?? "";
 }

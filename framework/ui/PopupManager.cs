@@ -21,4 +21,7 @@ public class PopupManager : Component
     public bool IsPopupVisible() => false;
 
     public void HidePopup() { }
+
+    /// <summary>The identifier of the last popup asked for (the test hooks read it).</summary>
+    public string GetPopupID() => m_LastPopupID;
 }

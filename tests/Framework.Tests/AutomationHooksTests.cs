@@ -26,10 +26,10 @@ public sealed class AutomationHooksTests : FrameworkTestBase
         return go;
     }
 
-    /// <summary>Shows a popup as the popup manager does: the record's id first, then its window.</summary>
+    /// <summary>Shows a popup as the popup manager does: the request's id first, then its window.</summary>
     void ShowPopup(GameObject window, string popupId)
     {
-        m_Popups.m_LastPopupID = popupId;
+        m_Popups.ShowPopup(popupId);
         window.SetActive(true);
     }
 
