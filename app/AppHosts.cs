@@ -48,10 +48,10 @@ internal static class AppHosts
         return 0;
     }
 
-    public static int RunHeadless(ParseResult options, RunPlan plan, string scene, TextWriter error)
+    public static int RunHeadless(ParseResult options, RunPlan plan, string scene)
     {
         int seed = plan.Seed;
-        if (!TryStartAutomation(options, error, out var automation)) return 1;
+        if (!TryStartAutomation(options, Console.Error, out var automation)) return 1;
         using var _ = automation;
         using var host = new HeadlessHost(seed, plan.FrameStep ?? FrameStep);
         StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));

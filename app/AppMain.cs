@@ -40,7 +40,7 @@ public static class AppMain
                 return BadOptionExitCode;
             }
             string scene = StartScene(parsed.GetValue(AppCommandLine.Demo));
-            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene, error) : AppHosts.RunWindow(parsed, plan, scene, error);
+            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally
         {

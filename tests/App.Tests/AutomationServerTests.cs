@@ -262,9 +262,10 @@ public sealed partial class AutomationServerTests : AppRun
         try
         {
             int port = ((System.Net.IPEndPoint)taken.LocalEndpoint).Port;
-            var (code, _, err) = Run("--headless", "--automation", port.ToString(CultureInfo.InvariantCulture), "--data-dir", Path.Combine(Scratch, "taken"));
+            string data = Path.Combine(Scratch, "taken");
+            var (code, _, _) = Run("--headless", "--automation", port.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
             Assert.Equal(1, code);
-            Assert.Contains($"--automation: cannot listen on 127.0.0.1:{port}", err);
+            Assert.Contains($"--automation: cannot listen on 127.0.0.1:{port}", File.ReadAllText(Path.Combine(data, "vantor.log")));
         }
         finally
         {
