@@ -27,14 +27,17 @@ public sealed class AutomationConnection : IDisposable
     readonly SemaphoreSlim m_Outstanding = new(MAX_OUTSTANDING, MAX_OUTSTANDING);
     readonly CancellationTokenSource m_Stop = new();
     readonly Task m_Writing;
-    volatile bool m_Closed;
+    volatile bool m_Closed, m_ReadEnded;
 
     public ConcurrentQueue<Line> Incoming { get; } = new();
 
     public string Name { get; }
 
-    /// <summary>Whether the client went away (or was dropped); what it still has queued is dropped.</summary>
+    /// <summary>Whether the client can no longer be answered; what it still has queued is dropped.</summary>
     public bool IsClosed => m_Closed;
+
+    /// <summary>Whether the client sent its last line (it closed its side); what it sent is still answered.</summary>
+    public bool ReadEnded => m_ReadEnded;
 
     public AutomationConnection(TcpClient client, int number)
     {
@@ -62,7 +65,12 @@ public sealed class AutomationConnection : IDisposable
             while (!m_Stop.IsCancellationRequested)
             {
                 int read = await m_Stream.ReadAsync(buffer, m_Stop.Token).ConfigureAwait(false);
-                if (read == 0) break;
+                if (read == 0)
+                {
+                    // A last line without its newline still counts.
+                    if (!overlong) await Take(line, line.Length > MAX_LINE_BYTES).ConfigureAwait(false);
+                    break;
+                }
                 int start = 0;
                 for (int i = 0; i < read; i++)
                 {
@@ -88,7 +96,11 @@ public sealed class AutomationConnection : IDisposable
             }
         }
         catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
-        m_Closed = true;
+        finally
+        {
+            // Whatever ended the reading, the main thread answers what was read, then lets the client go.
+            m_ReadEnded = true;
+        }
     }
 
     async Task Take(MemoryStream bytes, bool overlong)
@@ -124,11 +136,16 @@ public sealed class AutomationConnection : IDisposable
                 ReleaseOne();
             }
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException)
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or OperationCanceledException) { }
+        finally
         {
             m_Closed = true;
+            m_Client.Dispose();
         }
     }
+
+    /// <summary>Sends what is queued, then closes the socket, without waiting; called on the main thread.</summary>
+    public void Finish() => m_Replies.Writer.TryComplete();
 
     void ReleaseOne()
     {

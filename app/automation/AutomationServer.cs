@@ -106,6 +106,12 @@ public sealed class AutomationServer : IDisposable
                 }
                 if (!StepRunning(client)) break;
             }
+            if (client.Connection.ReadEnded && client.Running == null && client.Connection.Incoming.IsEmpty)
+            {
+                client.Connection.Finish();
+                m_Clients.RemoveAt(i);
+                Log.Info($"Automation: {client.Connection.Name} finished");
+            }
         }
     }
 

@@ -230,6 +230,22 @@ public sealed partial class AutomationServerTests : AppRun
     }
 
     [Fact]
+    public void A_client_that_closes_its_side_still_gets_every_answer()
+    {
+        using var game = new DrivenGame(this, Path.Combine(Scratch, "half"));
+        using var client = new TcpClient("127.0.0.1", game.Port) { ReceiveTimeout = (int)s_Patience.TotalMilliseconds };
+        var stream = client.GetStream();
+        stream.Write(Encoding.UTF8.GetBytes("{\"cmd\":\"wait_frames\",\"n\":3,\"id\":1}\n{\"cmd\":\"screen\",\"id\":2}"));
+        client.Client.Shutdown(SocketShutdown.Send);
+
+        var replies = new StreamReader(stream, Encoding.UTF8);
+        Assert.Equal(1, JsonDocument.Parse(replies.ReadLine()!).RootElement.GetProperty("id").GetInt32());
+        Assert.Equal(2, JsonDocument.Parse(replies.ReadLine()!).RootElement.GetProperty("id").GetInt32());
+        Assert.Null(replies.ReadLine());
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
     public void The_server_listens_on_loopback_only()
     {
         using var game = new DrivenGame(this, Path.Combine(Scratch, "loopback"));
