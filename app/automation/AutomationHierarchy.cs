@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
 using Engine;
 
@@ -32,7 +31,7 @@ public static class AutomationHierarchy
             go.GetComponents(components);
             json.WriteStartArray("components");
             foreach (var c in components)
-                if (c is not Engine.Transform) json.WriteStringValue(c.GetType().Name);
+                if (c is not Transform) json.WriteStringValue(c.GetType().Name);
             json.WriteEndArray();
             if (go.GetComponent<RectTransform>() is { } rect && ScreenRect(rect) is var (min, size))
             {
