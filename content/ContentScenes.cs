@@ -35,6 +35,7 @@ public static class ContentScenes
         new GameObject("ScoreManager").AddComponent<BaseScoreManager>();
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("AdsManager").AddComponent<AdsManager>();
+        ContentNotifications.Place();
 
         var analytics = new GameObject("AnalyticsController").AddComponent<AnalyticsController>();
         var sdk = new GameObject("AnalyticsSdk", analytics.Transform);
