@@ -256,4 +256,38 @@ public sealed class LocalNotificationTests : EngineTestBase
             LocalNotifications.LaunchIntent = null;
         }
     }
+
+    [Fact]
+    public void A_real_notifier_process_receives_the_texts_as_they_are_and_no_shell_reads_them()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/bin/sh")) return;
+        string program = Path.Combine(DataDir, "notifier");
+        string received = Path.Combine(DataDir, "received.txt");
+        File.WriteAllText(program, $"#!/bin/sh\nfor a in \"$@\"; do printf '[%s]\\n' \"$a\"; done > '{received}.part' && mv '{received}.part' '{received}'\n");
+        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        string owned = Path.Combine(DataDir, "owned");
+
+        Assert.True(DesktopNotifier.Start(program, ["--", $"$(touch {owned})", "a; touch " + owned, "'\""]));
+
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!File.Exists(received) && DateTime.UtcNow < until) Thread.Sleep(20);
+        Assert.Equal($"[--]\n[$(touch {owned})]\n[a; touch {owned}]\n['\"]\n", File.ReadAllText(received));
+        Assert.False(File.Exists(owned));
+    }
+
+    [Fact]
+    public void Checking_for_due_notifications_allocates_nothing_while_none_is_due()
+    {
+        Initialise();
+        LocalNotifications.Schedule(Reminder(Start.AddDays(1)));
+        LocalNotifications.DeliverDue();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            LocalNotifications.DeliverDue();
+            EngineLoop.StepPaused();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

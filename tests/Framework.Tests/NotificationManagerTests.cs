@@ -199,4 +199,21 @@ public sealed class NotificationManagerTests : NotificationTestBase
         Assert.True(Logs.Contains(LogLevel.Error, "no NotificationService is set"));
         Assert.Empty(LocalNotifications.Pending);
     }
+
+    [Fact]
+    public void A_reset_forgets_the_runs_leaves_so_the_first_left_rule_fires_again_in_the_next_run()
+    {
+        Place(Absent("day", Days(1)));
+        Leave();
+        Leave();
+        Assert.Equal(2, NotificationSession.Leaves);
+
+        EngineLoop.Reset();
+        LocalNotifications.Clock = () => Now;
+        NotificationSession.Begin();
+        Now = Start.AddSeconds(30);
+        NotificationSession.Leave();
+
+        Assert.Equal((1, 30.0), (NotificationSession.Leaves, NotificationSession.FirstSessionSeconds));
+    }
 }
