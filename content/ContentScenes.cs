@@ -31,11 +31,11 @@ public static class ContentScenes
         camera.AddComponent<Camera>();
 
         new GameObject("SaveManager").AddComponent<SaveManager>();
+        ContentNotifications.Place();
         var levelManager = new GameObject("LevelManager").AddComponent<BaseLevelManager>();
         new GameObject("ScoreManager").AddComponent<BaseScoreManager>();
         new GameObject("AudioManager").AddComponent<AudioManager>();
         new GameObject("AdsManager").AddComponent<AdsManager>();
-        ContentNotifications.Place();
 
         var analytics = new GameObject("AnalyticsController").AddComponent<AnalyticsController>();
         var sdk = new GameObject("AnalyticsSdk", analytics.Transform);

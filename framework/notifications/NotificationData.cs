@@ -45,6 +45,7 @@ public class NotificationData : Asset
     {
         if (notification.DeliveryTime is not { } time || time == DateTime.MinValue) return "";
         if (string.IsNullOrEmpty(notification.Body)) return "its body is empty (check m_BodyTerms and their translations)";
+        if (string.IsNullOrEmpty(notification.Title)) return "its title is empty (check m_TitleTerm and its translations)";
         if (string.IsNullOrEmpty(notification.ChannelId)) return "it has no channel (m_NotificationChannel)";
         if (time < LocalNotifications.Clock() + LocalNotifications.MinimumLeadTime)
             return $"it would fire less than {LocalNotifications.MinimumLeadTime.TotalSeconds} s after leaving (check the delay)";

@@ -73,7 +73,15 @@ public class NotificationManager : Singleton<NotificationManager>
     {
         var notifications = m_Notifications;
         m_RuntimeNotifications = new LocalNotification?[notifications.Length];
-        for (int i = 0; i < notifications.Length; i++) m_RuntimeNotifications[i] = notifications[i]?.GetNotification(this);
+        for (int i = 0; i < notifications.Length; i++) m_RuntimeNotifications[i] = Prepare(i, notifications[i]);
+    }
+
+    LocalNotification? Prepare(int index, NotificationData? data)
+    {
+        var notification = data?.GetNotification(this);
+        // The key makes a new schedule replace the pending one; an authored notification without a name still needs one of its own.
+        if (notification != null && notification.Key.Length == 0) notification.Key = "notification " + index;
+        return notification;
     }
 
     public void ScheduleNotifications()
@@ -87,7 +95,7 @@ public class NotificationManager : Singleton<NotificationManager>
             var data = notifications[i];
             if (data == null) continue;
             // An entry the service could not make when the manager was created is asked for again now.
-            var notification = m_RuntimeNotifications[i] ??= data.GetNotification(this);
+            var notification = m_RuntimeNotifications[i] ??= Prepare(i, data);
             if (notification == null)
             {
                 Log.Warning($"Notification '{data.Name}' could not be made; it is tried again at the next leave");

@@ -76,25 +76,28 @@ public sealed class NotificationManagerTests : NotificationTestBase
     }
 
     [Theory]
-    [InlineData("")]
-    [InlineData("NO_SUCH_TERM")]
-    public void An_empty_body_skips_its_notification_with_a_warning_each_leave(string term)
+    [InlineData("NOTIFICATION_TITLE", "", "its body is empty")]
+    [InlineData("NOTIFICATION_TITLE", "NO_SUCH_TERM", "its body is empty")]
+    [InlineData("NO_SUCH_TITLE", "NOTIFICATION_BODY_1", "its title is empty")]
+    public void An_empty_text_skips_its_notification_with_a_warning_each_leave(string titleTerm, string bodyTerm, string problem)
     {
         var silent = Absent("silent", Days(1));
-        silent.m_NotificationBodyBase!.m_BodyTerms = term.Length > 0 ? [term] : [];
+        silent.m_TitleTerm = titleTerm;
+        silent.m_NotificationBodyBase!.m_BodyTerms = bodyTerm.Length > 0 ? [bodyTerm] : [];
         Place(silent, Absent("fine", Days(1)));
         Leave();
         Return();
         Leave();
 
         Assert.Equal("fine", Assert.Single(LocalNotifications.Pending).Key);
-        Assert.Equal(2, Logs.Messages(LogLevel.Warning).Count(m => m.Contains("'silent' is not scheduled: its body is empty")));
+        Assert.Equal(2, Logs.Messages(LogLevel.Warning).Count(m => m.Contains("'silent' is not scheduled: " + problem)));
     }
 
     [Fact]
     public void Leaving_twice_keeps_one_reminder_each_with_the_later_time_and_fresh_bodies()
     {
-        Place(Absent("day", Days(1), null, "NOTIFICATION_BODY_1", "NOTIFICATION_BODY_2", "NOTIFICATION_BODY_3"), Absent("days", Days(3)));
+        // The second is authored without a name: it still replaces its own pending reminder.
+        Place(Absent("day", Days(1), null, "NOTIFICATION_BODY_1", "NOTIFICATION_BODY_2", "NOTIFICATION_BODY_3"), Absent("", Days(3)));
         var bodies = new HashSet<string>();
         for (int i = 0; i < 12; i++)
         {
@@ -103,7 +106,7 @@ public sealed class NotificationManagerTests : NotificationTestBase
             bodies.Add(LocalNotifications.Pending[0].Body);
         }
 
-        Assert.Equal([("day", Now.AddDays(1)), ("days", Now.AddDays(3))], LocalNotifications.Pending.Select(p => (p.Key, p.DeliveryTime)));
+        Assert.Equal([("day", Now.AddDays(1)), ("notification 1", Now.AddDays(3))], LocalNotifications.Pending.Select(p => (p.Key, p.DeliveryTime)));
         Assert.True(bodies.Count > 1, "every leave draws its body again");
         Assert.Equal(2, NotificationStore.Load(NotificationStore.FilePath).Count);
     }
