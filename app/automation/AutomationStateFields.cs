@@ -19,6 +19,8 @@ public static class AutomationStateFields
         json.WriteString("screen", AirtestData.Instance.CurrentName);
         json.WriteNumber("time_scale", Time.TimeScale);
         json.WriteNumber("frame", Time.FrameCount);
+        json.WriteNumber("screen_width", Screen.Width);
+        json.WriteNumber("screen_height", Screen.Height);
         var level = Singleton<BaseLevelManager>.Instance;
         WriteNumber(json, "level", level?.CurrentLevel());
         WriteNumber(json, "score", Score(ScoreIds.SCORE));

@@ -163,6 +163,7 @@ public sealed partial class AutomationServerTests : AppRun
         var before = game.Ask("""{"cmd":"state","id":1}""");
         Assert.Equal("PLAYING_STATE", Text(before, "application_state"));
         Assert.Equal(1, before.GetProperty("level").GetInt32());
+        Assert.Equal(1080, before.GetProperty("screen_width").GetInt32());
         Assert.NotEmpty(before.GetProperty("blocks").EnumerateArray());
         int energy = before.GetProperty("energy").GetInt32();
 
