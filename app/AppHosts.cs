@@ -16,13 +16,17 @@ internal static class AppHosts
         int seed = SeedOf(options);
         // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture, and keeps
         // the window's size, so the picture is as large on every screen.
+        var size = options.GetValue(AppCommandLine.WindowSize);
+        var defaults = new WindowSettings();
         var settings = new WindowSettings
         {
+            Width = size?.Width ?? defaults.Width,
+            Height = size?.Height ?? defaults.Height,
             Seed = seed,
             Frames = options.GetValue(AppCommandLine.Frames),
             ScreenshotPath = screenshot,
             FixedFrameStep = screenshot != null ? FrameStep : null,
-            ShrinkToFitScreen = screenshot == null,
+            ShrinkToFitScreen = screenshot == null && size == null,
         };
         using var host = new WindowHost(settings);
         if (!host.IsOpen)
