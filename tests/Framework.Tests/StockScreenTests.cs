@@ -42,12 +42,17 @@ public sealed class StockScreenTests : FrameworkTestBase
         return null;
     }
 
-    void Tap(Button button)
+    static Vector2 PointOf(Button button)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         button.RectTransform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) * 0.5f;
-        var point = new Vector2(centre.X, Screen.Height - centre.Y);
+        return new Vector2(centre.X, Screen.Height - centre.Y);
+    }
+
+    void Tap(Button button)
+    {
+        var point = PointOf(button);
         Host.Input.Press(point);
         Host.Step();
         Host.Input.Release(point);
@@ -154,6 +159,53 @@ public sealed class StockScreenTests : FrameworkTestBase
         Key(Engine.Key.Up);
         Key(Engine.Key.Up);
         Assert.Equal("Credits", keys.Focused!.Name);
+    }
+
+    [Fact]
+    public void A_button_shrinks_while_pressed_and_clicks_only_on_release()
+    {
+        var quit = ButtonOnScreen("Quit");
+        var point = PointOf(quit);
+        Host.Input.Press(point);
+        Host.Run(10);
+        Assert.True(quit.Transform.LocalScale.X < 0.95f, $"scale {quit.Transform.LocalScale.X} while pressed");
+        Assert.False(Logs.Contains(LogLevel.Info, "play UI_Button_Size1_Negative"));
+
+        Host.Input.Release(point);
+        Host.Run(20);
+
+        Assert.True(Logs.Contains(LogLevel.Info, "play UI_Button_Size1_Negative"));
+        Assert.True(quit.Transform.LocalScale.X > 0.99f);
+    }
+
+    [Fact]
+    public void The_menu_bar_opens_the_settings_from_play_and_shows_the_phrase()
+    {
+        Open(StatesType.PLAYING_STATE);
+        var bar = (CoreGamePlayUI)EngineObject.Instantiate(StockScreens.MenuBar(UITuning.Load(UITuning.DefaultPath)), ShownScreen);
+        Host.Step();
+        Assert.Equal(":D", bar.m_MotivationText!.Text);
+
+        bar.m_SettingsButton!.OnClick.Invoke();
+
+        Assert.Equal(StatesType.SETTINGS_STATE, Current);
+    }
+
+    [Fact]
+    public void The_social_buttons_only_say_they_are_not_built()
+    {
+        var social = new GameObject("Social");
+        var ui = social.AddComponent<SocialUI>();
+        ui.m_RankingButton = new GameObject("Ranking", social.Transform).AddComponent<Button>();
+        ui.m_FacebookButton = new GameObject("Facebook", social.Transform).AddComponent<Button>();
+        ui.m_GoogleButton = new GameObject("Google", social.Transform).AddComponent<Button>();
+        Host.Step();
+        var before = Current;
+
+        foreach (var button in new[] { ui.m_RankingButton, ui.m_FacebookButton, ui.m_GoogleButton }) button.OnClick.Invoke();
+
+        Assert.Equal(3, Logs.Messages(LogLevel.Error).Count(m => m.Contains("not implemented")));
+        Assert.Equal(before, Current);
     }
 
     [Fact]
