@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using HyperCasualFramework;
+using Vantor;
 
 namespace Vantor.Content;
 
@@ -55,11 +56,11 @@ public static class ContentScenes
 
         var uiTuning = UITuning.Load(UITuningPath);
         var configuration = new GameConfiguration { Name = "GameConfiguration" };
-        var playing = new BaseCoreGamePlayStateState
+        var playing = new CorePlayingState
         {
             Name = "PlayingState",
             m_StateType = StatesType.PLAYING_STATE,
-            m_Prefab = StatePanel.Template("Playing", "PLAYING_TITLE", PlayingColour, ("Settings", "BUTTON_SETTINGS", StatesType.SETTINGS_STATE, false)),
+            m_Prefab = GameScreens.Gameplay(),
             m_BackBehaviour = BackToState(StatesType.SETTINGS_STATE),
         };
         var gameManager = new GameObject("GameManager").AddComponent<BaseGameManager>();
@@ -93,10 +94,9 @@ public static class ContentScenes
         });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
+        GameScene.Build(camera.GetComponent<Camera>()!);
     }
 
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
-
-    static readonly Color PlayingColour = new(0.16f, 0.2f, 0.3f, 0.35f);
 }

@@ -15,23 +15,38 @@ public static class ScreenFixtures
 {
     static readonly ScreenFixture HomeValues = new(StatesType.HOME_STATE, BestScore: 4210, FurthestLevel: 7);
 
-    public static readonly IReadOnlyDictionary<string, ScreenFixture> All = new Dictionary<string, ScreenFixture>(StringComparer.Ordinal)
+    static readonly KeyValuePair<string, ScreenFixture>[] s_All =
+    [
+        new(ScreenIds.HOME, HomeValues),
+        new(ScreenIds.GAMEPLAY, new(StatesType.PLAYING_STATE)),
+        new(ScreenIds.SETTINGS, new(StatesType.SETTINGS_STATE)),
+        new(ScreenIds.GAME_LOST, new(StatesType.GAME_LOST_STATE, Score: 1250, BestScore: 4210)),
+        new(ScreenIds.LEVEL_COMPLETED, new(StatesType.LEVEL_COMPLETED_STATE, Score: 3480, BestScore: 4210)),
+        new(PopupIds.LEAVE_GAME, new(StatesType.SETTINGS_STATE, PopupIds.LEAVE_GAME)),
+        new(PopupIds.LEAVE_APP, HomeValues with { Popup = PopupIds.LEAVE_APP }),
+        new(PopupIds.GENERIC_ERROR, new(StatesType.GAME_LOST_STATE, PopupIds.GENERIC_ERROR, Score: 1250)),
+        new(PopupIds.ADS_LOADING_ERROR, new(StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR, Score: 1250)),
+        new(PopupIds.RATE_APP, new(StatesType.LEVEL_COMPLETED_STATE, PopupIds.RATE_APP, Score: 3480, BestScore: 4210)),
+        new(PopupIds.CREDITS, HomeValues with { Popup = PopupIds.CREDITS }),
+        new(PopupIds.TERMS, HomeValues with { Popup = PopupIds.TERMS }),
+        new(PopupIds.LICENSE, HomeValues with { Popup = PopupIds.LICENSE }),
+        new(PopupIds.PERMISSION, HomeValues with { Popup = PopupIds.PERMISSION }),
+    ];
+
+    /// <summary>Every identifier --show takes, in the order above.</summary>
+    public static IEnumerable<string> Ids => s_All.Select(f => f.Key);
+
+    public static bool TryGet(string id, out ScreenFixture fixture)
     {
-        [ScreenIds.HOME] = HomeValues,
-        [ScreenIds.GAMEPLAY] = new(StatesType.PLAYING_STATE),
-        [ScreenIds.SETTINGS] = new(StatesType.SETTINGS_STATE),
-        [ScreenIds.GAME_LOST] = new(StatesType.GAME_LOST_STATE, Score: 1250, BestScore: 4210),
-        [ScreenIds.LEVEL_COMPLETED] = new(StatesType.LEVEL_COMPLETED_STATE, Score: 3480, BestScore: 4210),
-        [PopupIds.LEAVE_GAME] = new(StatesType.SETTINGS_STATE, PopupIds.LEAVE_GAME),
-        [PopupIds.LEAVE_APP] = HomeValues with { Popup = PopupIds.LEAVE_APP },
-        [PopupIds.GENERIC_ERROR] = new(StatesType.GAME_LOST_STATE, PopupIds.GENERIC_ERROR, Score: 1250),
-        [PopupIds.ADS_LOADING_ERROR] = new(StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR, Score: 1250),
-        [PopupIds.RATE_APP] = new(StatesType.LEVEL_COMPLETED_STATE, PopupIds.RATE_APP, Score: 3480, BestScore: 4210),
-        [PopupIds.CREDITS] = HomeValues with { Popup = PopupIds.CREDITS },
-        [PopupIds.TERMS] = HomeValues with { Popup = PopupIds.TERMS },
-        [PopupIds.LICENSE] = HomeValues with { Popup = PopupIds.LICENSE },
-        [PopupIds.PERMISSION] = HomeValues with { Popup = PopupIds.PERMISSION },
-    };
+        foreach (var (key, value) in s_All)
+        {
+            if (key != id) continue;
+            fixture = value;
+            return true;
+        }
+        fixture = null!;
+        return false;
+    }
 }
 
 /// <summary>Opens the main scene on a fixture's screen on the first frame, with its values in place.</summary>
@@ -41,7 +56,7 @@ public sealed class ScreenFixtureShow : Component
 
     protected override void Start()
     {
-        if (!ScreenFixtures.All.TryGetValue(m_Id, out var fixture))
+        if (!ScreenFixtures.TryGet(m_Id, out var fixture))
         {
             Log.Error($"--show {m_Id}: no such screen or popup");
             return;

@@ -29,13 +29,13 @@ public sealed class ShowOptionTests : AppRun
     public void A_size_is_read_as_width_and_height()
         => Assert.Equal((540, 1260), AppCommandLine.Parse(["--window-size", "540x1260"]).GetValue(AppCommandLine.WindowSize));
 
-    public static TheoryData<string> Ids => new(ScreenFixtures.All.Keys);
+    public static TheoryData<string> Ids => new(ScreenFixtures.Ids);
 
     [Theory]
     [MemberData(nameof(Ids))]
     public void A_run_opens_on_the_screen_asked_for_with_its_popup_and_values(string id)
     {
-        var fixture = ScreenFixtures.All[id];
+        Assert.True(ScreenFixtures.TryGet(id, out var fixture));
 
         var (code, _, err) = Run("--headless", "--frames", "3", "--show", id, "--data-dir", Scratch);
 

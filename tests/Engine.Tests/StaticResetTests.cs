@@ -20,6 +20,10 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(ParticleSystem), typeof(Physics2D), typeof(UIDrawing),
             // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.
             typeof(GpuTextures), typeof(GradientShader), typeof(Draw2D),
+            // The fonts the glyph drawing uses, handed over and forgotten by the fonts' own reset.
+            typeof(GlyphDrawing),
+            // Where the program's content is: a fact of where the program was started from, the same in every run.
+            typeof(ContentFolder),
         ];
         StaticStateCheck.AssertEveryOwnerResets(typeof(EngineLoop).Assembly, kept);
     }

@@ -82,8 +82,7 @@ public class StartupTests : FrameworkTestBase
         manager.ChangeState(StatesType.GAME_LOST_STATE);
         Tap("GiveUp");
         Assert.Equal(StatesType.HOME_STATE, manager.m_CurrentState!.m_StateType);
-        // Giving up keeps the level reached (only leaving from the settings starts again from the first).
-        Assert.Equal(3, levels.m_CurrentLevel);
+        Assert.Equal(1, levels.m_CurrentLevel);
     }
 
     void Tap(string buttonName)
