@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Art;
 using HyperCasualFramework;
+using Tavrin.Tween;
 
 namespace Vantor.Content;
 
@@ -67,6 +68,33 @@ public static class ScreenKit
         return rect;
     }
 
+    /// <summary>
+    /// A screen's title: a holder placed where it belongs and the label resting at its centre, which drops in each
+    /// time the screen shows.
+    /// </summary>
+    public static Label Title(Transform parent, string term, float size, Color color, Vector2 anchor, Vector2 box, Vector2 offset)
+    {
+        var holder = new GameObject("TitleHolder", parent);
+        Place(holder, anchor, box, offset);
+        var label = Text(holder.Transform, "Title", term, size, color, Centre, box, Vector2.Zero, bold: true);
+        TweenContent.Shipped.Attach(TweenNames.Sets.TITLE_DROP, label.GameObject);
+        return label;
+    }
+
+    /// <summary>Makes <paramref name="panel"/> pop in each time its screen shows.</summary>
+    public static void PopsIn(GameObject panel) => TweenContent.Shipped.Attach(TweenNames.Sets.PANEL_POP, panel);
+
+    /// <summary>Puts the button in a holder that breathes, inviting a tap (the button's own press feel scales the button).</summary>
+    public static void Breathes(Button button)
+    {
+        var rect = button.RectTransform;
+        var holder = new GameObject(button.Name + "Holder", button.Transform.Parent!);
+        Place(holder, rect.AnchorMin, rect.SizeDelta, rect.AnchoredPosition);
+        button.Transform.SetParent(holder.Transform, false);
+        Place(button.GameObject, Centre, rect.SizeDelta, Vector2.Zero);
+        TweenContent.Shipped.Attach(TweenNames.Sets.BREATHING_BUTTON, holder);
+    }
+
     /// <summary>A label showing a term, centred in its rectangle.</summary>
     public static Label Text(Transform parent, string name, string term, float size, Color color, Vector2 anchor, Vector2 box, Vector2 offset, bool bold = false)
     {
@@ -125,7 +153,10 @@ public static class ScreenKit
         var button = go.AddComponent<Button>();
         button.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         button.PressedColor = new Color(0.8f, 0.8f, 0.85f);
-        go.AddComponent<ButtonFeel>().m_ClickSound = ClickSound(weight, meaning);
+        var feel = go.AddComponent<ButtonFeel>();
+        feel.m_ClickSound = ClickSound(weight, meaning);
+        feel.m_PressClip = TweenContent.Shipped.Clip<TransformTweenClip>(TweenNames.Clips.BUTTON_PRESS, nameof(ScreenKit));
+        feel.m_ReleaseClip = TweenContent.Shipped.Clip<TransformTweenClip>(TweenNames.Clips.BUTTON_RELEASE, nameof(ScreenKit));
 
         // The face sits above the lip painted at the bottom of the sprite.
         float lip = 14f;

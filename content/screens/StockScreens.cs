@@ -20,16 +20,17 @@ public static class StockScreens
         var (screen, safe, keys) = ScreenKit.Screen<HomeScreen>("Home", ScreenKit.Sky, tuning, "UI_Transition_Long_01");
         var t = safe.Transform;
         float body = tuning.m_BodyTextSize;
-        ScreenKit.Text(t, "Title", "HOME_TITLE", 170f, Palette.Gold, ScreenKit.Top, new Vector2(1000, 210), new Vector2(0, -190), bold: true);
+        ScreenKit.Title(t, "HOME_TITLE", 170f, Palette.Gold, ScreenKit.Top, new Vector2(1000, 210), new Vector2(0, -190));
         ScreenKit.Text(t, "Tagline", "SCREEN_HOME_TAGLINE", body + 4f, White, ScreenKit.Top, new Vector2(960, 80), new Vector2(0, -340));
 
         var card = ScreenKit.Card(t, "Scores", ScreenKit.Top, new Vector2(920, 300), new Vector2(0, -560)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
         ScoreColumn(card, "Best", "BEST_SCORE", ScoreIds.SCORE, -220f, body);
         ScoreColumn(card, "Furthest", "SCREEN_FURTHEST_LEVEL", ScoreIds.LEVEL, 220f, body);
 
         var play = ScreenKit.Button(t, "Play", "BUTTON_PLAY", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
             ScreenKit.Centre, new Vector2(640, 240), new Vector2(0, -20), 84f);
-        play.GameObject.GetComponent<ButtonFeel>()!.m_Breathe = true;
+        ScreenKit.Breathes(play);
         screen.m_PlayButton = play;
 
         var (sound, music) = AudioSwitches(t, ScreenKit.Bottom, 500f, body);
@@ -48,8 +49,9 @@ public static class StockScreens
         var (screen, safe, keys) = ScreenKit.Screen<SettingsScreen>("Settings", ScreenKit.Veil, tuning, "UI_Transition_Long_01");
         var t = safe.Transform;
         float body = tuning.m_BodyTextSize;
-        ScreenKit.Text(t, "Title", "SETTINGS_TITLE", ScreenKit.TitleSize, White, ScreenKit.Top, new Vector2(1000, 170), new Vector2(0, -150), bold: true);
+        ScreenKit.Title(t, "SETTINGS_TITLE", ScreenKit.TitleSize, White, ScreenKit.Top, new Vector2(1000, 170), new Vector2(0, -150));
 
+        ScreenKit.PopsIn(safe.GameObject);
         var resume = ScreenKit.Button(t, "Resume", "BUTTON_RESUME", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
             ScreenKit.Top, new Vector2(720, 200), new Vector2(0, -370));
         var home = ScreenKit.Button(t, "Home", "BUTTON_HOME", ArtKit.IconHome, ButtonWeight.Medium, ButtonMeaning.Neutral,
@@ -88,9 +90,10 @@ public static class StockScreens
         var (screen, safe, keys) = ScreenKit.Screen<GameLostScreen>("Game Lost", ScreenKit.Veil, tuning, "StingerDefeat");
         var t = safe.Transform;
         float body = tuning.m_BodyTextSize;
-        ScreenKit.Text(t, "Title", "GAME_LOST_TITLE", 130f, Palette.Pink, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 475), bold: true);
+        ScreenKit.Title(t, "GAME_LOST_TITLE", 130f, Palette.Pink, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 475));
 
         var card = ScreenKit.Card(t, "Result", ScreenKit.Centre, new Vector2(920, 440), new Vector2(0, 125)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
         ScreenKit.Text(card, "ScoreTitle", "SCORE", body + 8f, Ink, ScreenKit.Centre, new Vector2(700, 70), new Vector2(0, 130));
         ScoreValue(card, "Score", ScoreIds.SCORE, highest: false, 130f, new Vector2(0, 20));
         ScreenKit.Text(card, "Hint", "GAME_LOST_TEXT", body, Ink, ScreenKit.Centre, new Vector2(800, 110), new Vector2(0, -135));
@@ -120,7 +123,7 @@ public static class StockScreens
         var (screen, safe, keys) = ScreenKit.Screen<LevelCompletedScreen>("Level Completed", ScreenKit.Veil, tuning, "StingerVictory");
         var t = safe.Transform;
         float body = tuning.m_BodyTextSize;
-        ScreenKit.Text(t, "Title", "LEVEL_COMPLETED_TITLE", 120f, Palette.Gold, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 462), bold: true);
+        ScreenKit.Title(t, "LEVEL_COMPLETED_TITLE", 120f, Palette.Gold, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 462));
 
         // The level-end stars of the gameplay screen fill this slot; until then it shows three unlit stars.
         var stars = new GameObject("StarsSlot", t);
@@ -136,6 +139,7 @@ public static class StockScreens
         }
 
         var card = ScreenKit.Card(t, "Result", ScreenKit.Centre, new Vector2(920, 300), new Vector2(0, -128)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
         ScoreColumn(card, "Score", "SCORE", ScoreIds.SCORE, -220f, body, highest: false);
         ScoreColumn(card, "Best", "BEST_SCORE", ScoreIds.SCORE, 220f, body);
 

@@ -9,7 +9,8 @@ namespace Framework.Tests;
 
 /// <summary>
 /// Every stock screen drawn by a real window with the system's fonts, in both languages, at 9:16 and 9:21: the
-/// picture is not blank, every text fits its box and stays on the screen above the banner band, none is too small.
+/// picture, once the entrance has played, is not blank, every text fits its box and stays on the screen above the
+/// banner band, none is too small.
 /// </summary>
 public sealed class ScreenWindowTests : IDisposable
 {
@@ -40,7 +41,7 @@ public sealed class ScreenWindowTests : IDisposable
         ContentScenes.Register(id);
         var settings = new WindowSettings
         {
-            OpenAudio = false, Width = width, Height = height, Frames = 4, ScreenshotPath = shot,
+            OpenAudio = false, Width = width, Height = height, Frames = 45, ScreenshotPath = shot,
             FixedFrameStep = 1f / 60f, ShrinkToFitScreen = false, Seed = 1,
         };
         using (var host = new WindowHost(settings))

@@ -209,6 +209,38 @@ public sealed class StockScreenTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_screen_enters_with_its_title_dropping_and_its_panel_popping_while_time_stands_still()
+    {
+        Manager.ChangeState(StatesType.PLAYING_STATE);
+        Time.TimeScale = 0f;
+        Manager.ChangeState(StatesType.GAME_LOST_STATE);
+        var title = Descendant(ShownScreen, "Title")!.GameObject.GetComponent<RectTransform>()!;
+        var card = Descendant(ShownScreen, "Result")!;
+        Host.Step();
+        Assert.True(title.AnchoredPosition.Y > 100f, $"the title starts at {title.AnchoredPosition.Y}");
+        Assert.True(card.LocalScale.X < 0.95f, $"the panel starts at scale {card.LocalScale.X}");
+
+        Host.Run(45);
+
+        Assert.Equal(0f, title.AnchoredPosition.Y, 1f);
+        Assert.Equal(1f, card.LocalScale.X, 0.01f);
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), w => w.Contains("tween", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void The_play_button_breathes_while_home_shows()
+    {
+        var holder = ButtonOnScreen("Play").Transform.Parent!;
+        var sizes = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Step();
+            sizes.Add(MathF.Round(holder.LocalScale.X, 3));
+        }
+        Assert.True(sizes.Count > 10 && sizes.Max() > 1.01f, $"scales seen: {string.Join(", ", sizes)}");
+    }
+
+    [Fact]
     public void A_shown_screen_lets_nothing_behind_it_catch_the_pointer()
     {
         // The backdrop catches a tap on empty space, so nothing under the screen starts from it.
