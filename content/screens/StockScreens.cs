@@ -205,7 +205,10 @@ public static class StockScreens
         return button;
     }
 
-    /// <summary>The privacy, licences and credits pages, along the bottom of the safe area.</summary>
+    /// <summary>
+    /// The privacy, licences and credits pages, along the bottom of the safe area. Privacy shows the in-game terms
+    /// page, since no address ships; the legal widget takes these three buttons over once it is on the screens.
+    /// </summary>
     static Button[] LegalRow(Transform parent, float body)
     {
         Button Make(string name, string term, string popup, float x, float width)
