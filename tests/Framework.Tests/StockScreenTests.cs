@@ -98,6 +98,22 @@ public sealed class StockScreenTests : FrameworkTestBase
         Assert.Contains(observed, Observed() + " ");
     }
 
+    [Theory]
+    [InlineData(ShowResult.Finished, StatesType.PLAYING_STATE, "")]
+    [InlineData(ShowResult.Skipped, StatesType.GAME_LOST_STATE, "")]
+    [InlineData(ShowResult.Failed, StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR)]
+    public void The_game_lost_video_continues_when_watched_and_otherwise_leaves_the_player_there(ShowResult result, StatesType then, string popup)
+    {
+        Open(StatesType.GAME_LOST_STATE);
+        var ads = ShownScreen.GameObject.GetComponent<GameLostScreen>()!.m_Ads!;
+        ads.m_MyAddClicked = true;
+
+        ads.OnAdFinished(ads.m_AdID, result);
+
+        Assert.Equal(then, Current);
+        Assert.Equal(popup, BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+    }
+
     [Fact]
     public void The_language_switch_keeps_the_choice_and_changes_the_texts_at_once()
     {
