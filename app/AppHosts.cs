@@ -16,13 +16,17 @@ internal static class AppHosts
         using var _ = automation;
         // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture, and keeps
         // the window's size, so the picture is as large on every screen.
+        var size = options.GetValue(AppCommandLine.WindowSize);
+        var defaults = new WindowSettings();
         var settings = new WindowSettings
         {
+            Width = size?.Width ?? defaults.Width,
+            Height = size?.Height ?? defaults.Height,
             Seed = seed,
             Frames = plan.Frames,
             ScreenshotPath = screenshot,
             FixedFrameStep = plan.FrameStep ?? (screenshot != null ? FrameStep : null),
-            ShrinkToFitScreen = screenshot == null && plan.Replay == null,
+            ShrinkToFitScreen = screenshot == null && plan.Replay == null && size == null,
             BetweenFrames = automation != null ? automation.Pump : null,
         };
         using var host = new WindowHost(settings);

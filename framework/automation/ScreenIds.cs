@@ -1,9 +1,8 @@
 namespace HyperCasualFramework.TestAutomatization;
 
 /// <summary>
-/// The identifiers of the screens as a test driver names them; the hooks publish "screen:" followed by one, and a
-/// popup window's is completed with the popup's id ("screen:POPUP:LEAVE_GAME"); <see cref="MapItem.EXTERNAL_SCREEN"/>
-/// stands for everything outside the game.
+/// The identifiers of the screens as a test driver names them: the test hooks publish them, and the program's
+/// --show takes them (with the popup ids and NAME_VARIANT fixtures).
 /// </summary>
 public static class ScreenIds
 {
