@@ -43,7 +43,7 @@ public static class ContentScenes
         analytics.m_AnalyticsSdkObject = sdk;
 
         var ui = new GameObject("UI").AddComponent<BaseUIManager>();
-        ui.m_PopupManager = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
+        PopupContent.Install(ui);
 
         var configuration = new GameConfiguration { Name = "GameConfiguration" };
         var playing = new BaseCoreGamePlayStateState

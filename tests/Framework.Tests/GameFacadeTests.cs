@@ -44,7 +44,7 @@ public class GameFacadeTests : FrameworkTestBase
         Game.UpdateHighestScoreValue("COINS", 8);
         Assert.Equal(8, Game.HighestLevel("COINS"));
         Game.ShowPopup(PopupIds.CREDITS);
-        Assert.Equal(PopupIds.CREDITS, world.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.CREDITS, world.Popups.GetPopupID());
         world.Levels.IncreaseLevel();
         Game.ResetLevelIndex();
         Assert.Equal(1, Game.CurrentLevel());
@@ -82,7 +82,7 @@ public class GameFacadeTests : FrameworkTestBase
         Application.UrlOpenerOverride = url => seen = url;
         world.Configuration.OpenTermsOfUse();
         Assert.Equal(opened, seen);
-        Assert.Equal(popup, world.Popups.m_LastPopupID);
+        Assert.Equal(popup, world.Popups.GetPopupID());
     }
 
     [Fact]

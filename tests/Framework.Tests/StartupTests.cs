@@ -36,7 +36,11 @@ public class StartupTests : FrameworkTestBase
         var manager = BaseGameManager.Instance!;
         Host.Step();
         PressBack();
-        Assert.Equal(PopupIds.LEAVE_APP, BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+        var popups = BaseUIManager.Instance!.PopupManager!;
+        Assert.Equal(PopupIds.LEAVE_APP, popups.GetPopupID());
+        Assert.True(popups.IsPopupVisible());
+        PressBack();
+        Assert.False(popups.IsPopupVisible());
         Assert.Equal(StatesType.HOME_STATE, manager.m_CurrentState!.m_StateType);
         manager.ChangeState(StatesType.PLAYING_STATE);
         PressBack();
