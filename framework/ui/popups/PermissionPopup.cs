@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace HyperCasualFramework;
@@ -37,9 +38,12 @@ public class PermissionPopup : BasePopup, ITapHandler
     public void OpenPrivacyPage() => DataPrivacyPage.Open();
 
     /// <summary>A tap anywhere on the window: only one on a link of the body text does something.</summary>
-    public void OnTap(PointerEvent e)
+    public void OnTap(PointerEvent e) => OnTextTap(e.Position);
+
+    /// <summary>A tap at a virtual-screen point: a link of the body text there opens its address.</summary>
+    public void OnTextTap(Vector2 screenPoint)
     {
-        var link = m_Text != null ? m_Text.FindLinkAt(e.Position) : null;
+        var link = m_Text != null ? m_Text.FindLinkAt(screenPoint) : null;
         if (link != null) SafeLink.Open(link, nameof(PermissionPopup));
     }
 
