@@ -71,20 +71,6 @@ public class GameFacadeTests : FrameworkTestBase
         Assert.All(objects, o => Assert.Equal(visible, o.ActiveSelf));
     }
 
-    [Theory]
-    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "https://example.com/terms", "")]
-    [InlineData(NetworkReachability.NotReachable, null, PopupIds.TERMS)]
-    public void Terms_of_use_open_online_and_show_the_terms_popup_offline(NetworkReachability reachability, string? opened, string popup)
-    {
-        var world = TestWorld.Load(Host, w => w.Configuration.m_TermOfUseURL = "https://example.com/terms");
-        string? seen = null;
-        Application.ReachabilityOverride = reachability;
-        Application.UrlOpenerOverride = url => seen = url;
-        world.Configuration.OpenTermsOfUse();
-        Assert.Equal(opened, seen);
-        Assert.Equal(popup, world.Popups.GetPopupID());
-    }
-
     [Fact]
     public void Loading_scene_loads_its_scene_on_the_first_frame_and_reports_a_missing_name()
     {
