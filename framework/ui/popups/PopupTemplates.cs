@@ -59,7 +59,7 @@ public static class PopupTemplates
     {
         var popup = Window<PermissionPopup>(1240f);
         var window = popup.m_Window!;
-        var (privacy, _) = AddButton(window.Transform, "Privacy", ArtKit.IconSettings, "BUTTON_PRIVACY_POLICY", Palette.Blue, popup.OpenPrivacyPage);
+        var (privacy, _) = AddButton(window.Transform, "Privacy", ArtKit.IconSettings, "BUTTON_PRIVACY_POLICY", Palette.Blue, WIDTH - 2 * MARGIN, popup.OpenPrivacyPage);
         privacy.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(WIDTH - 2 * MARGIN, BUTTON_HEIGHT), new Vector2(0f, MARGIN + BUTTON_HEIGHT + 30f));
         popup.m_Button = privacy;
         var tip = AddLabel(window.Transform, "Tip", "POPUP_PERMISSION_OFFLINE_TIP", 36f, Palette.Ink);
@@ -132,18 +132,18 @@ public static class PopupTemplates
         for (int i = 0; i < buttons.Length; i++)
         {
             var (icon, term, colour, click) = buttons[i];
-            var (button, _) = AddButton(window.Transform, term, icon, term, colour, click);
+            var (button, _) = AddButton(window.Transform, term, icon, term, colour, width, click);
             float x = -WIDTH / 2f + MARGIN + i * (width + gap) + width / 2f;
             button.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(width, BUTTON_HEIGHT), new Vector2(x, MARGIN));
         }
     }
 
-    static (Button Button, Label Label) AddButton(Transform parent, string name, string icon, string term, Color colour, Action click)
+    static (Button Button, Label Label) AddButton(Transform parent, string name, string icon, string term, Color colour, float width, Action click)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>();
         var image = go.AddComponent<Image>();
-        image.Sprite = ArtKit.Get(ArtKit.Button);
+        image.Sprite = ArtKit.ButtonOfSize((int)width, (int)BUTTON_HEIGHT);
         image.Color = colour;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -151,9 +151,9 @@ public static class PopupTemplates
         var iconImage = new GameObject("Icon", go.Transform).AddComponent<Image>();
         iconImage.Sprite = ArtKit.Get(icon);
         iconImage.Color = Palette.TextOn(colour);
-        iconImage.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(ICON_SIZE, ICON_SIZE), new Vector2(30f, 0f));
+        iconImage.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(ICON_SIZE, ICON_SIZE), new Vector2(48f, 0f));
         var label = AddLabel(go.Transform, "Text", term, BUTTON_TEXT_SIZE, Palette.TextOn(colour));
-        label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-(ICON_SIZE + 50f), 0f), new Vector2((ICON_SIZE + 20f) / 2f, 0f));
+        label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-(ICON_SIZE + 80f), 0f), new Vector2((ICON_SIZE + 40f) / 2f, 0f));
         return (button, label);
     }
 
