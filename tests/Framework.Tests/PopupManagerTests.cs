@@ -143,6 +143,29 @@ public class PopupManagerTests : FrameworkTestBase
         Assert.Equal(StatesType.HOME_STATE, world.Manager.m_CurrentState!.m_StateType);
     }
 
+    [Fact]
+    public void A_tap_on_the_backdrop_reaches_nothing_behind_it()
+    {
+        var world = World();
+        var canvas = new GameObject("Behind").AddComponent<Canvas>();
+        var behind = new GameObject("Button", canvas.Transform).AddComponent<Button>();
+        behind.RectTransform.Stretch();
+        int clicks = 0;
+        behind.OnClick.AddListener(() => clicks++);
+        world.Popups.ShowPopup(ALERT);
+        Host.Run(20);
+
+        Host.Input.Click(new System.Numerics.Vector2(40f, 40f));
+        Host.Run(3);
+
+        Assert.Equal(0, clicks);
+        Assert.True(world.Popups.IsPopupVisible());
+        world.Popups.HidePopup();
+        Host.Input.Click(new System.Numerics.Vector2(40f, 40f));
+        Host.Run(3);
+        Assert.Equal(1, clicks);
+    }
+
     void PressBack()
     {
         Host.Input.HoldKey(Key.Escape);

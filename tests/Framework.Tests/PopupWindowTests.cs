@@ -48,6 +48,29 @@ public class PopupWindowTests : FrameworkTestBase
     }
 
     [Fact]
+    public void After_a_hide_the_backdrop_fades_out_on_real_time_catching_nothing()
+    {
+        var world = World();
+        world.Popups.ShowPopup(ALERT);
+        var window = Window<AlertPopup>(world);
+        Host.Run(20);
+        Time.TimeScale = 0f;
+        window.OnConfirm();
+
+        var fading = world.Popups.GameObject.GetComponentsInChildren<Image>().Single(i => i.Name == "Backdrop");
+        Assert.False(fading.RaycastTarget);
+        Host.Run(5);
+        Assert.InRange(fading.Color.A, 0.01f, window.m_Backdrop!.Color.A - 0.01f);
+        Host.Run((int)(BasePopup.BACKDROP_FADE_DURATION * 60));
+        Assert.False(fading.GameObject.ActiveInHierarchy);
+
+        world.Popups.ShowPopup(ALERT);
+        window.HidePopup();
+        world.Popups.ShowPopup(ALERT);
+        Assert.False(fading.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_press_while_the_page_loads_stops_only_the_auto_scroll_and_a_new_show_drops_the_old_text()
     {
         var world = World(w => w.Records.AddItem(new PopupScrollInfo { id = "OTHER", m_Texts = { "PART_2" } }));

@@ -15,11 +15,21 @@ public class BasePopup : Component
     public const string POSITIVE_SOUND = "UI_Button_Size1_Positive";
     public const string NEUTRAL_SOUND = "UI_Button_Size1_Neutral";
 
+    /// <summary>How long the dimmed backdrop takes to clear after a hide, which itself is immediate.</summary>
+    public const float BACKDROP_FADE_DURATION = 0.25f;
+
     /// <summary>The window's fading group; its rectangle is the one that slides.</summary>
     public CanvasGroup? m_Window;
     public Label? m_Text;
     public Label? m_Title;
+
+    /// <summary>The dimmed backdrop that catches every tap while the window shows.</summary>
+    public Image? m_Backdrop;
+
     [NonSerialized] public RectTransform? m_RectTransform;
+
+    /// <summary>A copy of the backdrop that fades out after a hide, catching nothing.</summary>
+    [NonSerialized] Image? m_FadingBackdrop;
 
     protected override void Awake()
     {
@@ -31,6 +41,7 @@ public class BasePopup : Component
         // Tweens left by a hide during the slide would otherwise fight this one; real time, so a popup shown while
         // the game is stopped never stays transparent while it catches taps.
         KillTweens();
+        StopBackdropFade();
         if (m_Window == null || m_RectTransform == null) return;
         m_Window.Alpha = 0f;
         m_RectTransform.AnchoredPosition = new Vector2(0f, SLIDE_START_Y);
@@ -57,6 +68,29 @@ public class BasePopup : Component
         KillTweens();
         GameObject.SetActive(false);
         Time.TimeScale = 1f;
+        FadeBackdropOut();
+    }
+
+    void FadeBackdropOut()
+    {
+        if (m_Backdrop == null) return;
+        if (m_FadingBackdrop == null)
+        {
+            var holder = Transform.Parent != null ? new GameObject(Name + " Fading Backdrop", Transform.Parent) : new GameObject(Name + " Fading Backdrop");
+            holder.AddComponent<Canvas>().SortingOrder = GameObject.GetComponent<Canvas>()?.SortingOrder ?? 0;
+            m_FadingBackdrop = new GameObject("Backdrop", holder.Transform).AddComponent<Image>();
+            m_FadingBackdrop.RectTransform.Stretch();
+        }
+        m_FadingBackdrop.Color = m_Backdrop.Color;
+        m_FadingBackdrop.Transform.Parent!.GameObject.SetActive(true);
+        m_FadingBackdrop.TweenFade(0f, BACKDROP_FADE_DURATION).SetUpdate(realTime: true).OnComplete(StopBackdropFade);
+    }
+
+    void StopBackdropFade()
+    {
+        if (m_FadingBackdrop == null) return;
+        Tweens.Kill(m_FadingBackdrop);
+        m_FadingBackdrop.Transform.Parent!.GameObject.SetActive(false);
     }
 
     /// <summary>Hides first, so an answer that stops time or shows another popup is not undone by the hide.</summary>

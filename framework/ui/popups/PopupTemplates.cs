@@ -107,6 +107,7 @@ public static class PopupTemplates
         backdrop.RectTransform.Stretch();
         backdrop.Color = Backdrop;
         backdrop.RaycastTarget = true;
+        popup.m_Backdrop = backdrop;
 
         var windowRect = Element("Window", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(WIDTH, height), Vector2.Zero);
         popup.m_Window = windowRect.GameObject.AddComponent<CanvasGroup>();
