@@ -29,6 +29,25 @@ public class PopupWindowTests : FrameworkTestBase
     }
 
     [Fact]
+    public void An_ad_offer_hands_its_placement_on_answers_once_hidden_and_forgets_its_events_when_closed()
+    {
+        var offer = new PopupAdInfo { id = "AD", m_AdID = "rewardedVideo" };
+        var journal = new List<string>();
+        var world = World(w => w.Records.AddItem(offer));
+        offer.m_AdCompleted.AddListener(() => journal.Add($"completed, visible {BaseUIManager.Instance!.PopupManager!.IsPopupVisible()}"));
+        offer.m_AdFailed.AddListener(() => journal.Add("failed"));
+
+        world.Popups.ShowPopup("AD");
+        var window = Window<AdsPopup>(world);
+        window.m_OnWatch.AddListener(() => journal.Add($"watch {window.m_AdID}"));
+        window.Watch();
+        window.OnAdCompleted();
+        window.OnAdFail();
+
+        Assert.Equal(new[] { "watch rewardedVideo", "completed, visible False" }, journal);
+    }
+
+    [Fact]
     public void A_hide_during_the_slide_leaves_nothing_running_into_the_next_show_and_the_slide_runs_on_real_time()
     {
         var world = World();

@@ -51,7 +51,7 @@ public static class PopupTemplates
     public static AdsPopup Ads()
     {
         var popup = Window<AdsPopup>(920f);
-        AddButtons(popup.m_Window!, (ArtKit.Arrow, "BUTTON_CLOSE", Palette.Pink, popup.HidePopup), (ArtKit.IconPlay, "BUTTON_WATCH_AD", Palette.Green, popup.OnAdCompleted));
+        AddButtons(popup.m_Window!, (ArtKit.Arrow, "BUTTON_CLOSE", Palette.Pink, popup.HidePopup), (ArtKit.IconPlay, "BUTTON_WATCH_AD", Palette.Green, popup.Watch));
         return popup;
     }
 
