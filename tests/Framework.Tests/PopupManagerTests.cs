@@ -166,11 +166,34 @@ public class PopupManagerTests : FrameworkTestBase
         Assert.Equal(1, clicks);
     }
 
-    void PressBack()
+    [Theory]
+    [InlineData(Key.Enter, QUESTION, true)]
+    [InlineData(Key.Space, QUESTION, true)]
+    [InlineData(Key.Enter, REQUEST, false)]
+    public void Enter_or_space_answers_the_window_on_top_with_its_default_button_but_never_gives_consent(Key key, string id, bool answers)
     {
-        Host.Input.HoldKey(Key.Escape);
+        var world = World();
+        int answered = 0;
+        var record = world.Records.m_Popups.First(r => r.id == id);
+        (record as ConfirmationPopupInfo)?.OnConfirm.AddListener(() => answered++);
+        (record as PermissionPopupInfo)?.OnConfirm.AddListener(() => answered++);
+        world.Popups.ShowPopup(ALERT);
+        world.Popups.ShowPopup(id);
+
+        Press(key);
+
+        Assert.Equal(answers ? 1 : 0, answered);
+        Assert.Equal(!answers, world.Popups.IsPopupVisible());
+        Assert.True(world.Popups.GetPopup(world.Records.m_Popups.First(r => r.id == ALERT))!.IsPopupVisible());
+    }
+
+    void PressBack() => Press(Key.Escape);
+
+    void Press(Key key)
+    {
+        Host.Input.HoldKey(key);
         Host.Step();
-        Host.Input.ReleaseKey(Key.Escape);
+        Host.Input.ReleaseKey(key);
         Host.Step();
     }
 }

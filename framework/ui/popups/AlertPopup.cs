@@ -19,6 +19,8 @@ public class AlertPopup : BasePopup
         PlaySound(NEUTRAL_SOUND);
     }
 
+    protected override void DefaultAnswer() => OnConfirm();
+
     public override void HidePopup()
     {
         base.HidePopup();

@@ -51,6 +51,17 @@ public class BasePopup : Component
 
     public virtual bool IsPopupVisible() => GameObject.ActiveSelf;
 
+    /// <summary>Enter or Space answers the window the player sees on top with its default button.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Enter) && !Input.GetKeyDown(Key.Space)) return;
+        var popups = BaseUIManager.Instance?.PopupManager;
+        if (popups == null || popups.m_CurrentPopup == this) DefaultAnswer();
+    }
+
+    /// <summary>What Enter and Space do; nothing unless a window has a harmless default.</summary>
+    protected virtual void DefaultAnswer() { }
+
     public virtual BasePopup ShowPopup(PopupInfo info)
     {
         if (m_Title != null) m_Title.Text = Localization.Translate(info.m_Title);

@@ -24,6 +24,8 @@ public class ConfirmationPopup : BasePopup
 
     public void OnCancel() => Answer(NEUTRAL_SOUND, pInfo?.OnCancel);
 
+    protected override void DefaultAnswer() => OnConfirm();
+
     public override void HidePopup()
     {
         base.HidePopup();

@@ -22,6 +22,7 @@ public class PermissionPopup : BasePopup, ITapHandler
         return base.ShowPopup(info);
     }
 
+    /// <summary>Consent is never given by a stray key: the request has no default answer.</summary>
     protected override void Update()
     {
         m_HasInternet = Application.InternetReachability != NetworkReachability.NotReachable;

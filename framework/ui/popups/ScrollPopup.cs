@@ -114,6 +114,8 @@ public class ScrollPopup : BasePopup, IPressHandler, IReleaseHandler
         return m_Scroll.Content.Rect.Size.Y - view.Rect.Size.Y;
     }
 
+    protected override void DefaultAnswer() => HidePopup();
+
     /// <summary>The reader takes the page: the auto-scroll stops, and the text keeps loading.</summary>
     public void OnPress(PointerEvent e) => StopRoutine(m_AutoScrollRoutine);
 
