@@ -54,7 +54,9 @@ public static class ContentScenes
         analytics.m_AnalyticsSdkObject = sdk;
 
         var ui = new GameObject("UI").AddComponent<BaseUIManager>();
-        ui.m_PopupManager = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
+        var popups = PopupContent.Install(ui);
+        foreach (var window in popups.m_PopupManagerDescriptor!.m_BasePopupPrefab)
+            MapItem.AddTo(window.GameObject, ScreenIds.POPUP, isPopup: true);
 
         var uiTuning = UITuning.Load(UITuningPath);
         var configuration = new GameConfiguration { Name = "GameConfiguration" };

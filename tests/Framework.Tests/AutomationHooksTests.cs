@@ -9,28 +9,39 @@ public sealed class AutomationHooksTests : FrameworkTestBase
 {
     readonly PopupManager m_Popups;
 
+    /// <summary>The stock popup windows, each marked as the content marks them, and three records over them.</summary>
     public AutomationHooksTests()
     {
         var ui = new GameObject("UI").AddComponent<BaseUIManager>();
+        var descriptor = PopupTemplates.Descriptor();
+        foreach (var window in descriptor.m_BasePopupPrefab) MapItem.AddTo(window.GameObject, ScreenIds.POPUP, isPopup: true);
         m_Popups = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
+        m_Popups.m_PopupManagerDescriptor = descriptor;
         ui.m_PopupManager = m_Popups;
+        var records = new GameObject("Records", ui.Transform);
+        records.SetActive(false);
+        var config = records.AddComponent<PopupsConfig>();
+        config.m_Popups.Add(new PopupAlertInfo { id = PopupIds.GENERIC_ERROR });
+        config.m_Popups.Add(new PopupAlertInfo { id = PopupIds.ADS_LOADING_ERROR });
+        config.m_Popups.Add(new ConfirmationPopupInfo { id = PopupIds.LEAVE_GAME });
+        records.SetActive(true);
     }
 
     static string Published => AirtestData.Instance.CurrentName;
 
-    static GameObject Item(string id, bool isPopup = false)
+    static GameObject Item(string id)
     {
         var go = new GameObject(id);
         go.SetActive(false);
-        MapItem.AddTo(go, id, isPopup);
+        MapItem.AddTo(go, id);
         return go;
     }
 
-    /// <summary>Shows a popup as the popup manager does: the request's id first, then its window.</summary>
-    void ShowPopup(GameObject window, string popupId)
+    /// <summary>Shows a popup through the popup manager; the window that shows it.</summary>
+    BasePopup ShowPopup(string popupId)
     {
         m_Popups.ShowPopup(popupId);
-        window.SetActive(true);
+        return m_Popups.m_CurrentPopup!;
     }
 
     [Fact]
@@ -49,14 +60,11 @@ public sealed class AutomationHooksTests : FrameworkTestBase
     [Fact]
     public void A_popup_over_a_screen_publishes_its_id_and_closing_it_restores_the_screen()
     {
-        var home = Item(ScreenIds.HOME);
-        var popup = Item(ScreenIds.POPUP, isPopup: true);
-
-        home.SetActive(true);
+        Item(ScreenIds.HOME).SetActive(true);
         Assert.Equal("screen:HOME", Published);
-        ShowPopup(popup, PopupIds.LEAVE_GAME);
+        ShowPopup(PopupIds.LEAVE_GAME);
         Assert.Equal("screen:POPUP:LEAVE_GAME", Published);
-        popup.SetActive(false);
+        m_Popups.HidePopup();
         Assert.Equal("screen:HOME", Published);
     }
 
@@ -64,7 +72,7 @@ public sealed class AutomationHooksTests : FrameworkTestBase
     public void Pausing_with_two_live_items_publishes_once_and_resuming_restores_the_popup_on_top()
     {
         Item(ScreenIds.GAMEPLAY).SetActive(true);
-        ShowPopup(Item(ScreenIds.POPUP, isPopup: true), PopupIds.GENERIC_ERROR);
+        ShowPopup(PopupIds.GENERIC_ERROR);
 
         EngineLoop.SendPause(true);
         Assert.Equal("screen:EXTERNAL_SCREEN", Published);
@@ -77,21 +85,18 @@ public sealed class AutomationHooksTests : FrameworkTestBase
     public void A_visible_window_shown_again_republishes_and_closing_one_window_restores_the_other()
     {
         Item(ScreenIds.SETTINGS).SetActive(true);
-        var alert = Item(ScreenIds.POPUP, isPopup: true);
-        var confirmation = Item(ScreenIds.POPUP, isPopup: true);
-
-        ShowPopup(alert, PopupIds.GENERIC_ERROR);
-        ShowPopup(confirmation, PopupIds.LEAVE_GAME);
+        var alert = ShowPopup(PopupIds.GENERIC_ERROR);
+        var confirmation = ShowPopup(PopupIds.LEAVE_GAME);
         Host.Step();
         Assert.Equal("screen:POPUP:LEAVE_GAME", Published);
 
-        ShowPopup(alert, PopupIds.ADS_LOADING_ERROR);
+        Assert.Same(alert, ShowPopup(PopupIds.ADS_LOADING_ERROR));
         Host.Step();
         Assert.Equal("screen:POPUP:ADS_LOADING_ERROR", Published);
 
-        alert.SetActive(false);
+        alert.HidePopup();
         Assert.Equal("screen:POPUP:LEAVE_GAME", Published);
-        confirmation.SetActive(false);
+        confirmation.HidePopup();
         Assert.Equal("screen:SETTINGS", Published);
     }
 

@@ -107,7 +107,7 @@ public sealed class RewardedAdTests : FrameworkTestBase
         var screen = new GameObject("Lost").AddComponent<GameLostScreen>();
         screen.m_Ads = Controller();
         screen.ShowErrorPopup();
-        Assert.Equal(PopupIds.ADS_LOADING_ERROR, m_World.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.ADS_LOADING_ERROR, m_World.Popups.GetPopupID());
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class RewardedAdTests : FrameworkTestBase
     {
         var screen = new GameObject("Lost").AddComponent<GameLostScreen>();
         screen.ShowErrorPopup();
-        Assert.Equal(PopupIds.GENERIC_ERROR, m_World.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.GENERIC_ERROR, m_World.Popups.GetPopupID());
     }
 
     [Fact]
