@@ -56,10 +56,18 @@ public sealed class AirtestData
         get
         {
             if (m_Airtest == null) m_Airtest = new AirtestData(NO_SCREEN);
-            else if (!m_Airtest.m_Container.IsAlive() || !m_Airtest.m_CurrentScreen.IsAlive())
-                m_Airtest = new AirtestData(m_Airtest.m_CurrentScreen.Name) { m_OldScreen = m_Airtest.m_OldScreen };
+            else if (!m_Airtest.m_Container.IsAlive() || !m_Airtest.m_CurrentScreen.IsAlive()) m_Airtest = Remade(m_Airtest);
             return m_Airtest;
         }
+    }
+
+    /// <summary>New objects for an instance whose objects were destroyed, publishing what it knew.</summary>
+    static AirtestData Remade(AirtestData old)
+    {
+        var remade = new AirtestData(old.m_CurrentScreen.Name) { m_OldScreen = old.m_OldScreen, m_Shown = old.m_Shown, m_Paused = old.m_Paused };
+        remade.m_Visible.AddRange(old.m_Visible);
+        remade.m_Overlays.AddRange(old.m_Overlays);
+        return remade;
     }
 
     /// <summary>The published name, "screen:none" before anything was shown.</summary>

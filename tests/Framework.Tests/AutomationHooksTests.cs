@@ -144,6 +144,19 @@ public sealed class AutomationHooksTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_destroyed_AirTest_object_comes_back_with_the_name_and_what_is_visible()
+    {
+        Item(ScreenIds.HOME).SetActive(true);
+        var settings = Item(ScreenIds.SETTINGS);
+        settings.SetActive(true);
+        EngineObject.DestroyImmediate(GameObject.Find("AirTest")!);
+
+        Assert.Equal("screen:SETTINGS", Published);
+        settings.SetActive(false);
+        Assert.Equal("screen:HOME", GameObject.Find("AirTest")!.Transform.GetChild(0).GameObject.Name);
+    }
+
+    [Fact]
     public void The_published_name_survives_a_scene_load()
     {
         SceneManager.Register("Other", static _ => new GameObject("Other scene root"));
