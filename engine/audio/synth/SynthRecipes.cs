@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 /// <summary>One setting of a generated sound: its name, its default and the range it must stay in.</summary>
@@ -42,7 +44,7 @@ public sealed class SynthKind
         if (values.Length != Parameters.Count) throw new ArgumentException($"{Name} takes {Parameters.Count} values", nameof(values));
         var v = new float[values.Length];
         for (int i = 0; i < v.Length; i++) v[i] = Math.Clamp(values[i], Parameters[i].Min, Parameters[i].Max);
-        return m_Make(v, clipName);
+        return SynthRecipes.Made(this, v, clipName, m_Make);
     }
 }
 
@@ -75,7 +77,20 @@ public static class SynthRecipes
         new("music", (v, n) => MusicLoop.Create(v[0], (int)MathF.Round(v[1]), n), new("tempo", 96f, 40f, 200f), new("bars", 8f, 1f, 32f)),
     ];
 
+    /// <summary>
+    /// Clips already made, by recipe and name. A clip is a pure function of its recipe, so a later run (a new scene,
+    /// a test) reuses it instead of spending the generation again; clips never change once made.
+    /// </summary>
+    static readonly Dictionary<string, AudioClip> s_Made = new(StringComparer.Ordinal);
+
     public static IReadOnlyList<SynthKind> Kinds => s_Kinds;
+
+    internal static AudioClip Made(SynthKind kind, float[] values, string clipName, Func<float[], string, AudioClip> make)
+    {
+        string key = kind.Name + "|" + clipName + "|" + string.Join(",", values.Select(v => v.ToString("R", CultureInfo.InvariantCulture)));
+        if (!s_Made.TryGetValue(key, out var clip)) s_Made[key] = clip = make(values, clipName);
+        return clip;
+    }
 
     public static bool TryGet(string name, out SynthKind kind)
     {
