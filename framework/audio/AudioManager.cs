@@ -66,7 +66,7 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
         for (int d = 0; d < m_AudioDescriptors.Count; d++)
         {
             var descriptor = m_AudioDescriptors[d];
-            if (descriptor == null) continue;
+            if (descriptor?.m_AudioFX == null) continue;
             for (int i = 0; i < descriptor.m_AudioFX.Count; i++)
             {
                 var fx = descriptor.m_AudioFX[i];
@@ -196,7 +196,7 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
         var ids = new List<string>();
         foreach (var descriptor in m_AudioDescriptors)
         {
-            if (descriptor == null) continue;
+            if (descriptor?.m_AudioFX == null) continue;
             foreach (var fx in descriptor.m_AudioFX)
                 if (fx != null && !string.IsNullOrEmpty(fx.m_Id)) ids.Add(fx.m_Id);
         }
