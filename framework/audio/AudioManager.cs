@@ -89,7 +89,7 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
         if (!TryGetSound(audioId, out var fx)) return;
         if (!(pitch > 0f))
         {
-            WarnOnce(audioId, $"AudioManager: '{audioId}' was asked for at pitch {pitch}; a pitch must be above 0, so it is not played");
+            if (FirstWarning(audioId)) Log.Warning($"AudioManager: '{audioId}' was asked for at pitch {pitch}; a pitch must be above 0, so it is not played");
             return;
         }
         int count = fx.m_AudioClip.Count;
@@ -208,12 +208,12 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
         if (audioId == null || !m_AudioFX_Dictionary.TryGetValue(audioId, out fx!))
         {
             fx = null!;
-            WarnOnce(audioId ?? "", $"AudioManager: there is no sound '{audioId}' in the audio descriptors; it is not played");
+            if (FirstWarning(audioId ?? "")) Log.Warning($"AudioManager: there is no sound '{audioId}' in the audio descriptors; it is not played");
             return false;
         }
         if (fx.m_AudioClip.Count == 0 || fx.m_AudioClip.Contains(null!))
         {
-            WarnOnce(audioId, $"AudioManager: the sound '{audioId}' has an empty clip list or a missing clip; it is not played");
+            if (FirstWarning(audioId)) Log.Warning($"AudioManager: the sound '{audioId}' has an empty clip list or a missing clip; it is not played");
             return false;
         }
         return true;
@@ -241,10 +241,8 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
     static bool HoldsLease(AudioPoolObject source, int lease)
         => source.IsAlive() && source.Lease == lease && source.OwnerPool is { } pool && !pool.IsAvailable(source);
 
-    void WarnOnce(string audioId, string message)
-    {
-        if (m_Warned.Add(audioId)) Log.Warning(message);
-    }
+    /// <summary>True the first time an identifier fails; the message is formatted only then, so a repeated request allocates nothing.</summary>
+    bool FirstWarning(string audioId) => m_Warned.Add(audioId);
 
     void Save()
     {
