@@ -45,11 +45,27 @@ public sealed class GameAudioTests : GameTestBase
     }
 
     [Fact]
-    public void A_throw_and_a_bump_play_their_sounds_without_a_warning()
+    public void The_aim_sounds_while_dragging_and_the_throw_plays_without_a_warning()
     {
         Play("initial", "final");
-        Throw(new Vector2(0f, 1.2f));
+        var start = BubbleOnScreen();
+        Press(start);
+        DragTo(start + new Vector2(0f, 0.6f * PIXELS_PER_METRE));
+        Host.Run(30);
+        Assert.Equal(1, Sounding("player_aim"));
+        DragTo(start + new Vector2(0f, 1.2f * PIXELS_PER_METRE));
+        Release();
+        Assert.Equal(0, Sounding("player_aim"));
+        Assert.Equal(1, Sounding("player_shoot"));
         Host.Run(120);
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("AudioManager", StringComparison.Ordinal));
+    }
+
+    /// <summary>Sources playing a clip of the sound (its variants are named after it).</summary>
+    static int Sounding(string audioId)
+    {
+        var sources = new List<AudioSource>();
+        GameObject.FindObjectsOfType(sources);
+        return sources.Count(s => s.IsPlaying && s.Clip != null && (s.Clip.Name == audioId || s.Clip.Name.StartsWith(audioId + "_", StringComparison.Ordinal)));
     }
 }
