@@ -12,15 +12,16 @@ public static partial class SoundEffects
         float seconds = 0.03f + 0.035f * weight;
         var b = Synth.Buffer(seconds);
         var noise = new SynthNoise(0xC11Cu ^ (uint)(frequency * 16));
-        float phase = 0;
+        float phase = 0, tap = 0;
         for (int i = 0; i < b.Length; i++)
         {
             float t = Synth.Seconds(i);
             float x = t / seconds;
             phase += Synth.Step(frequency, glide * MathF.Min(1f, x * 1.6f)) / Synth.SampleRate;
             float body = Synth.Sine(phase) + 0.35f * (weight - 1f) * Synth.Sine(phase * 0.5f);
-            float tap = 0.25f * noise.Next() * MathF.Exp(-t / 0.002f);
-            b[i] = Synth.Percussive(t, 0.002f, seconds * 0.35f) * body + tap;
+            // Smoothed noise: a soft tap rather than a hiss.
+            tap += 0.3f * (noise.Next() - tap);
+            b[i] = Synth.Percussive(t, 0.002f, seconds * 0.35f) * body + 0.3f * tap * MathF.Exp(-t / 0.003f);
         }
         return AudioClip.FromSamples(name, Synth.Finish(b, EffectPeak));
     }
@@ -36,10 +37,10 @@ public static partial class SoundEffects
             float x = t / seconds;
             // Eased, so the bend settles instead of running off the end.
             float bend = glide * (1 - (1 - x) * (1 - x));
-            phase += Synth.Step(frequency, bend) / Synth.SampleRate;
             float vibrato = 1 + 0.004f * Synth.Sine(5.5f * t);
+            phase += Synth.Step(frequency, bend) * vibrato / Synth.SampleRate;
             b[i] = Synth.Swell(t, seconds, 0.03f, seconds * 0.6f)
-                * (Synth.Triangle(phase * vibrato) * 0.6f + Synth.Sine(phase) + 0.25f * Synth.Sine(2 * phase));
+                * (Synth.Triangle(phase) * 0.6f + Synth.Sine(phase) + 0.25f * Synth.Sine(2 * phase));
         }
         return AudioClip.FromSamples(name, Synth.Finish(b, EffectPeak * 0.8f));
     }
@@ -91,8 +92,8 @@ public static partial class SoundEffects
             phase += frequency * (1.6f - 0.7f * MathF.Min(1f, t / seconds)) / Synth.SampleRate;
             float saw = 2f * (phase - MathF.Floor(phase)) - 1f;
             float crack = noise.Next() * MathF.Exp(-t / 0.03f);
-            float raw = Synth.Percussive(t, 0.001f, seconds * 0.3f) * (saw + 0.6f * crack);
-            b[i] = MathF.Tanh(3f * raw);
+            float raw = Synth.Percussive(t, 0.001f, seconds * 0.18f) * (saw + 0.6f * crack);
+            b[i] = MathF.Tanh(2.5f * raw);
         }
         return AudioClip.FromSamples(name, Synth.Finish(b, EffectPeak));
     }
