@@ -211,7 +211,7 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
             if (FirstWarning(audioId ?? "")) Log.Warning($"AudioManager: there is no sound '{audioId}' in the audio descriptors; it is not played");
             return false;
         }
-        if (fx.m_AudioClip.Count == 0 || fx.m_AudioClip.Contains(null!))
+        if (fx.m_AudioClip == null || fx.m_AudioClip.Count == 0 || fx.m_AudioClip.Contains(null!))
         {
             if (FirstWarning(audioId)) Log.Warning($"AudioManager: the sound '{audioId}' has an empty clip list or a missing clip; it is not played");
             return false;
