@@ -112,7 +112,8 @@ public static class SoundContent
         string? kindName = fields.String("kind");
         if (kindName == null || !SynthRecipes.TryGet(kindName, out var kind))
         {
-            report.Error(fields.Field("kind"), $"'{kindName}' is not a kind of sound ({SynthRecipes.Names}); the sound is left out");
+            string what = kindName == null ? "is missing" : $"'{kindName}' is not a kind of sound";
+            report.Error(fields.Field("kind"), $"{what} ({SynthRecipes.Names}); the sound is left out");
             return null;
         }
         var values = kind.Defaults();

@@ -111,6 +111,7 @@ public sealed class SoundContentTests : GameTestBase
         { """{ "kind": "music", "variants": { "count": 3, "semitones": 1 } }""", "sounds.bad.variants", "has no frequency to raise" },
         { """{ "kind": "pop", "variants": "many" }""", "sounds.bad.variants", "expected a list of variants" },
         { "[1]", "sounds.bad", "expected an object with a kind" },
+        { """{ "volume": 0.5 }""", "sounds.bad.kind", "is missing" },
     };
 
     [Theory]
