@@ -13,6 +13,9 @@ public class AudioItem
 
     AudioSource? m_AudioSource;
 
+    /// <summary>Which loan of the pooled source it holds: the same source lent again to another holder is not this item's.</summary>
+    int m_Lease = -1;
+
     public AudioItem(string audioId) => m_AudioId = audioId;
 
     /// <summary>Whether its own source plays; reading it borrows nothing.</summary>
@@ -23,7 +26,7 @@ public class AudioItem
     public float Pitch => Held?.Pitch ?? 1f;
 
     /// <summary>The source it holds while the manager still lends it to this identifier.</summary>
-    AudioSource? Held => AudioManager.Instance is { } manager && manager.Lends(m_AudioId, m_AudioSource) ? m_AudioSource : null;
+    AudioSource? Held => AudioManager.Instance is { } manager && manager.Lends(m_AudioId, m_AudioSource, m_Lease) ? m_AudioSource : null;
 
     /// <summary>The source this item holds, borrowed now when the one it held is no longer lent to it; none when none can be had.</summary>
     public AudioSource? AudioSource
@@ -36,7 +39,11 @@ public class AudioItem
                 m_AudioSource = null;
                 return null;
             }
-            if (!manager.Lends(m_AudioId, m_AudioSource)) m_AudioSource = manager.GetAudioSource(m_AudioId);
+            if (!manager.Lends(m_AudioId, m_AudioSource, m_Lease))
+            {
+                m_AudioSource = manager.GetAudioSource(m_AudioId);
+                m_Lease = manager.LeaseOf(m_AudioId);
+            }
             return m_AudioSource;
         }
     }
@@ -45,8 +52,9 @@ public class AudioItem
     public void Dispose()
     {
         // Only its own: a source lent to another holder of the identifier since then is theirs.
-        AudioManager.Instance?.ReturnToPool(m_AudioId, m_AudioSource);
+        AudioManager.Instance?.ReturnToPool(m_AudioId, m_AudioSource, m_Lease);
         m_AudioSource = null;
+        m_Lease = -1;
     }
 
     /// <summary>Resumes a sound stopped part-way; otherwise sets the pitch and starts it from the beginning.</summary>

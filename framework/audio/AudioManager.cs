@@ -135,16 +135,23 @@ public class AudioManager : Singleton<AudioManager>, IAutocodeGeneration
         if (lent.IsAlive() && lent.OwnerPool is { } pool && !pool.IsAvailable(lent)) lent.Despawn();
     }
 
-    /// <summary>Gives back the source lent for <paramref name="audioId"/> only when it is <paramref name="source"/>.</summary>
-    public void ReturnToPool(string audioId, AudioSource? source)
+    /// <summary>Gives back the source lent for <paramref name="audioId"/> only when it is <paramref name="source"/> (of the hand-out <paramref name="lease"/>, when given).</summary>
+    public void ReturnToPool(string audioId, AudioSource? source, int lease = -1)
     {
-        if (Lends(audioId, source)) ReturnToPool(audioId);
+        if (Lends(audioId, source, lease)) ReturnToPool(audioId);
     }
 
-    /// <summary>Whether <paramref name="source"/> is the source lent for <paramref name="audioId"/> at this moment.</summary>
-    public bool Lends(string audioId, AudioSource? source)
+    /// <summary>
+    /// Whether <paramref name="source"/> is the source lent for <paramref name="audioId"/> at this moment; with a
+    /// <paramref name="lease"/> (<see cref="LeaseOf"/> when it was borrowed), also whether it is still that same loan.
+    /// </summary>
+    public bool Lends(string audioId, AudioSource? source, int lease = -1)
         => source != null && audioId != null && m_AudioSourceOutOfPoolControl.TryGetValue(audioId, out var lent)
-            && ReferenceEquals(lent.m_Source, source) && lent.IsAlive() && lent.OwnerPool is { } pool && !pool.IsAvailable(lent);
+            && ReferenceEquals(lent.m_Source, source) && (lease < 0 || lent.Lease == lease) && HoldsLease(lent, lent.Lease);
+
+    /// <summary>The hand-out count of the source lent for <paramref name="audioId"/>; -1 when none is lent.</summary>
+    public int LeaseOf(string audioId)
+        => audioId != null && m_AudioSourceOutOfPoolControl.TryGetValue(audioId, out var lent) ? lent.Lease : -1;
 
     public bool IsSFXEnable() => BaseLevelLoader.m_SFXEnable;
 

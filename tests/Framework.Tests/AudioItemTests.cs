@@ -75,4 +75,20 @@ public sealed class AudioItemTests : FrameworkTestBase
         item.Dispose();
         Assert.True(audio.Manager.Lends("player_aim", other));
     }
+
+    [Fact]
+    public void An_item_does_not_take_a_later_loan_of_its_old_source_for_its_own()
+    {
+        var audio = Build(2, false, Sound("timer", seconds: 2f));
+        var item = new AudioItem("timer");
+        var first = item.AudioSource!;
+        Game.GetAudioSource("timer");
+        Game.StopFX("timer");
+        var again = Game.GetAudioSource("timer");
+        Assert.Same(first, again);
+        again!.Play();
+        Assert.False(item.IsPlaying);
+        item.Dispose();
+        Assert.True(audio.Manager.Lends("timer", again) && again.IsPlaying);
+    }
 }
