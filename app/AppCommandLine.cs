@@ -102,6 +102,12 @@ public static class AppCommandLine
         CustomParser = WindowSizeOf,
     });
 
+    public static readonly Option<string?> ExportSounds = Declare(new Option<string?>("--export-sounds")
+    {
+        HelpName = "DIR",
+        Description = "write every sound's clips (content/audio/sounds.json) and the music into DIR as WAV files, for listening, then exit",
+    });
+
     public static readonly Option<int?> Automation = Declare(new Option<int?>("--automation")
     {
         HelpName = "PORT",
