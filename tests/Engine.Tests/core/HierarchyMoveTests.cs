@@ -2,8 +2,8 @@ using System.Collections;
 
 namespace Engine.Tests;
 
-/// <summary>Objects moved out of the live scene (into a template or under an inactive parent) and back.</summary>
-public class CoreHierarchyMoveTests : EngineTestBase
+/// <summary>Objects moved within the hierarchy, out of the live scene (into a template or under an inactive parent) and back.</summary>
+public class HierarchyMoveTests : EngineTestBase
 {
     sealed class Mover : Component
     {
@@ -51,18 +51,21 @@ public class CoreHierarchyMoveTests : EngineTestBase
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "OnDisable", "OnEnable" }, mover.Calls);
     }
 
-    [Fact]
-    public void A_child_taken_into_a_template_before_the_frame_ends_survives_its_parents_destruction()
+    [Theory]
+    [InlineData("live object", new[] { "Awake", "OnEnable", "Start" })]
+    [InlineData("template", new[] { "Awake", "OnEnable", "OnDisable" })]
+    public void A_child_moved_out_before_the_frame_ends_survives_its_parents_destruction(string into, string[] calls)
     {
         var parent = new GameObject("parent");
         var mover = new GameObject("child", parent.Transform).AddComponent<Mover>();
-        var pool = GameObject.CreateTemplate("pool");
+        var elsewhere = into == "template" ? GameObject.CreateTemplate("pool") : new GameObject("elsewhere");
         EngineObject.Destroy(parent);
-        mover.Transform.SetParent(pool.Transform);
+        mover.Transform.SetParent(elsewhere.Transform);
         Host.Step();
         Assert.True(parent.IsDestroyed);
         Assert.True(mover.IsAlive());
-        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable" }, mover.Calls);
+        Assert.Same(elsewhere.Transform, mover.Transform.Parent);
+        Assert.Equal(calls, mover.Calls);
     }
 
     [Fact]
