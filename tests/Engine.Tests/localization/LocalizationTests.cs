@@ -91,6 +91,34 @@ public class LocalizationTests : EngineTestBase
             Assert.Equal("fr", doc.RootElement.GetProperty("language").GetString());
     }
 
+    [Theory]
+    [InlineData("[\"fr\"]", "a list")]
+    [InlineData("\"fr\"", "a text")]
+    [InlineData("3", "a number")]
+    [InlineData("null", "null")]
+    [InlineData("{\n  \"language\": fr\n}", "line 2: ")]
+    public void A_settings_file_that_is_not_an_object_of_settings_is_warned_of_and_ignored(string json, string said)
+    {
+        File.WriteAllText(LanguageSettings.FilePath, json);
+
+        Assert.Null(LanguageSettings.LoadLanguage());
+
+        string warning = Assert.Single(Logs.Messages(LogLevel.Warning));
+        Assert.Contains(LanguageSettings.FileName, warning);
+        Assert.Contains(said, warning);
+        Assert.DoesNotContain("LineNumber", warning);
+    }
+
+    [Fact]
+    public void Saving_over_a_settings_file_that_is_not_an_object_replaces_it()
+    {
+        File.WriteAllText(LanguageSettings.FilePath, "[1, 2]");
+
+        LanguageSettings.SaveLanguage("fr");
+
+        Assert.Equal("fr", LanguageSettings.LoadLanguage());
+    }
+
     [Fact]
     public void A_missing_translation_is_empty_and_warned_once_per_term_and_language()
     {

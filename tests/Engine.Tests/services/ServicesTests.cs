@@ -85,24 +85,6 @@ public class ServicesTests : EngineTestBase
         Assert.True(Directory.Exists(DataDir));
     }
 
-    sealed class Tuning
-    {
-        public float Speed = 0f;
-        public List<int> Levels = new();
-    }
-
-    [Fact]
-    public void Json_records_parse_fields_and_bad_text_logs_the_source()
-    {
-        var t = JsonRecord.Parse<Tuning>("{ \"Speed\": 1.5, \"levels\": [1, 2], }", "tuning.json");
-        Assert.Equal(1.5f, t!.Speed);
-        Assert.Equal(new[] { 1, 2 }, t.Levels);
-        Assert.Null(JsonRecord.Parse<Tuning>("{ \"Speed\": \"fast\" }", "tuning.json"));
-        Assert.True(Logs.Contains(LogLevel.Error, "tuning.json"));
-        Assert.Null(JsonRecord.Parse<Tuning>("null", "empty.json"));
-        Assert.True(Logs.Contains(LogLevel.Error, "empty.json"));
-    }
-
     [Theory]
     [InlineData("")]
     [InlineData("relative-data")]
