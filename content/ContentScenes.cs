@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Art;
 using HyperCasualFramework;
 
 namespace Vantor.Content;
@@ -49,7 +50,7 @@ public static class ContentScenes
         {
             Name = "PlayingState",
             m_StateType = StatesType.PLAYING_STATE,
-            m_Prefab = StatePanel.Template("Playing", PlayingColour, ("Settings", StatesType.SETTINGS_STATE, false)),
+            m_Prefab = StatePanel.Template("Playing", "PLAYING_TITLE", PlayingColour, ("Settings", "BUTTON_SETTINGS", StatesType.SETTINGS_STATE, false)),
             m_BackBehaviour = BackToState(StatesType.SETTINGS_STATE),
         };
         var gameManager = new GameObject("GameManager").AddComponent<BaseGameManager>();
@@ -58,7 +59,7 @@ public static class ContentScenes
         {
             Name = "HomeState",
             m_StateType = StatesType.HOME_STATE,
-            m_Prefab = StatePanel.Template("Home", HomeColour, ("Play", StatesType.PLAYING_STATE, false)),
+            m_Prefab = StatePanel.Template("Home", "HOME_TITLE", HomeColour, ("Play", "BUTTON_PLAY", StatesType.PLAYING_STATE, false)),
             m_BackBehaviour = new BackBehaviour { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.POPUP, m_PopupID = PopupIds.LEAVE_APP },
         });
         gameManager.m_States.Add(playing);
@@ -66,22 +67,23 @@ public static class ContentScenes
         {
             Name = "SettingsState",
             m_StateType = StatesType.SETTINGS_STATE,
-            m_Prefab = StatePanel.Template("Settings", SettingsColour,
-                ("Resume", StatesType.PLAYING_STATE, false), ("Home", StatesType.HOME_STATE, true)),
+            m_Prefab = StatePanel.Template("Settings", "SETTINGS_TITLE", SettingsColour,
+                ("Resume", "BUTTON_RESUME", StatesType.PLAYING_STATE, false), ("Home", "BUTTON_HOME", StatesType.HOME_STATE, true)),
             m_BackBehaviour = BackToState(StatesType.PLAYING_STATE),
         });
         gameManager.m_States.Add(new BaseState
         {
             Name = "GameLostState",
             m_StateType = StatesType.GAME_LOST_STATE,
-            m_Prefab = StatePanel.Template("Game Lost", LostColour,
-                ("Continue", StatesType.PLAYING_STATE, false), ("Give up", StatesType.HOME_STATE, true)),
+            m_Prefab = StatePanel.Template("Game Lost", "GAME_LOST_TITLE", LostColour,
+                ("Continue", "BUTTON_CONTINUE", StatesType.PLAYING_STATE, false), ("Give up", "BUTTON_GIVE_UP", StatesType.HOME_STATE, true)),
         });
         gameManager.m_States.Add(new BaseState
         {
             Name = "LevelCompletedState",
             m_StateType = StatesType.LEVEL_COMPLETED_STATE,
-            m_Prefab = StatePanel.Template("Level Completed", CompletedColour, ("Continue", StatesType.PLAYING_STATE, false)),
+            m_Prefab = StatePanel.Template("Level Completed", "LEVEL_COMPLETED_TITLE", CompletedColour,
+                ("Continue", "BUTTON_CONTINUE", StatesType.PLAYING_STATE, false)),
         });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
@@ -90,9 +92,9 @@ public static class ContentScenes
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
 
-    static readonly Color HomeColour = new(0.24f, 0.47f, 0.85f);
+    static readonly Color HomeColour = Palette.Blue;
     static readonly Color PlayingColour = new(0.16f, 0.2f, 0.3f, 0.35f);
     static readonly Color SettingsColour = new(0.3f, 0.3f, 0.36f, 0.9f);
-    static readonly Color LostColour = new(0.75f, 0.27f, 0.3f);
-    static readonly Color CompletedColour = new(0.3f, 0.68f, 0.4f);
+    static readonly Color LostColour = Palette.Pink;
+    static readonly Color CompletedColour = Palette.Green;
 }

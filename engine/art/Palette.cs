@@ -3,6 +3,9 @@ namespace Engine.Art;
 /// <summary>
 /// The colours of the game: a bright candy palette on a deep violet sky, with one ink colour for outlines and
 /// text and one shadow colour. Art, interface and effects take their colours from here so everything matches.
+/// Text a player must read has a contrast of at least <see cref="MinimumTextContrast"/> (4.5:1) against what is
+/// behind it; a translucent panel counts together with what shows through it (<see cref="Over"/>). Ink reads on
+/// the candy colours and on panels, white on the sky and on dark veils: <see cref="TextOn"/> picks between them.
 /// </summary>
 public static class Palette
 {
@@ -45,9 +48,32 @@ public static class Palette
     /// <summary>The button colours in the order screens use them: confirm, neutral, special, danger.</summary>
     public static readonly Color[] ButtonColors = { Green, Blue, Purple, Pink };
 
+    /// <summary>The least contrast (as in "4.5:1") between readable text and its background.</summary>
+    public const float MinimumTextContrast = 4.5f;
+
     public static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
 
     /// <summary>A lighter (t &gt; 0, towards white) or darker (t &lt; 0, towards ink) shade of a colour.</summary>
     public static Color Shade(Color c, float t)
         => t >= 0 ? Color.Lerp(c, White.WithAlpha(c.A), t) : Color.Lerp(c, new Color(0.1f, 0.06f, 0.22f, c.A), -t);
+
+    /// <summary>The contrast ratio of two opaque colours, from 1 (the same) to 21 (black on white), by their relative luminance.</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05f) / (Math.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>What the eye sees of <paramref name="top"/> drawn with its alpha over an opaque <paramref name="below"/>.</summary>
+    public static Color Over(Color top, Color below)
+        => new(below.R + (top.R - below.R) * top.A, below.G + (top.G - below.G) * top.A, below.B + (top.B - below.B) * top.A);
+
+    /// <summary>The text colour that reads best on an opaque background: ink or white.</summary>
+    public static Color TextOn(Color background)
+        => Contrast(Ink, background) >= Contrast(White, background) ? Ink : White;
+
+    static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+
+    static float Linear(float channel)
+        => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 }

@@ -164,7 +164,7 @@ public static class Localization
         if (folder == null)
         {
             s_TablesLoaded = true;
-            Log.Error($"No {LocalizationFolder.RelativePath} folder was found beside the program; every text will be empty");
+            Log.Error($"No term tables: {ContentFolder.PathOf(LocalizationFolder.RelativePath)} does not exist; every text will be empty");
             return;
         }
         LoadTables(folder);

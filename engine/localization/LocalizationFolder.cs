@@ -1,22 +1,14 @@
 namespace Engine;
 
-/// <summary>Where the shipped term tables are: content/localization beside the program, or above it while developing.</summary>
+/// <summary>Where the shipped term tables are: the localization folder of the content.</summary>
 public static class LocalizationFolder
 {
-    public const string RelativePath = "content/localization";
+    public const string RelativePath = "localization";
 
-    /// <summary>The folder, or null when none exists.</summary>
+    /// <summary>The folder, or null when it does not exist.</summary>
     public static string? Find()
     {
-        foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
-        {
-            var dir = new DirectoryInfo(start);
-            for (int depth = 0; dir != null && depth < 10; depth++, dir = dir.Parent)
-            {
-                string candidate = Path.Combine(dir.FullName, RelativePath);
-                if (Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return null;
+        string folder = ContentFolder.PathOf(RelativePath);
+        return Directory.Exists(folder) ? folder : null;
     }
 }

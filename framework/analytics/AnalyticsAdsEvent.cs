@@ -13,7 +13,7 @@ public class AnalyticsAdsEvent : AnalyticsBaseEvent
     {
         m_EventData = new Dictionary<string, object>
         {
-            ["CURRENT_LEVEL"] = Game.CurrentLevel(),
+            ["CURRENT_LEVEL"] = BaseLevelManager.Require(nameof(AnalyticsAdsEvent), nameof(EventData))?.CurrentLevel() ?? 0,
             ["ADS_COMPLETED"] = m_AdCompleted,
         };
         return m_EventData;

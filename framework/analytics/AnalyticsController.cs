@@ -63,5 +63,13 @@ public class AnalyticsController : Component
     /// <summary>Keeps the event for the quit under its key, replacing any kept under that key.</summary>
     public static void UpdateEvent(AnalyticsBaseEvent value) => m_OnAppQuittingEvents[value.m_EventKey] = value;
 
-    static bool HasConsent() => Game.GeneralLoader()?.m_AnalyticsEnable ?? false;
+    /// <summary>Whether the player consented; set once by the state manager, which owns the general record.</summary>
+    internal static Func<bool>? s_Consent;
+
+    static bool HasConsent()
+    {
+        if (s_Consent != null) return s_Consent();
+        Log.Error($"{nameof(AnalyticsController)}.{nameof(HasConsent)}: no BaseGameManager in the scene");
+        return false;
+    }
 }

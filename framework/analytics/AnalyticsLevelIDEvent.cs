@@ -7,7 +7,7 @@ public class AnalyticsLevelIDEvent : AnalyticsBaseEvent
 
     public override Dictionary<string, object> EventData()
     {
-        m_EventData = new Dictionary<string, object> { ["CURRENT_LEVEL"] = Game.CurrentLevel() };
+        m_EventData = new Dictionary<string, object> { ["CURRENT_LEVEL"] = BaseLevelManager.Require(nameof(AnalyticsLevelIDEvent), nameof(EventData))?.CurrentLevel() ?? 0 };
         return m_EventData;
     }
 }

@@ -20,6 +20,9 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
 
     public bool m_WasGamePaused;
 
+    /// <summary>Asks for a level by its zero-based index; set once by the state manager, which owns the event bus.</summary>
+    internal static Action<int>? s_LoadLevel;
+
     /// <summary>
     /// Sets the level number up for the run. This manager is reached through the lookup alone, so it neither
     /// registers itself here nor survives scene loads.
@@ -31,7 +34,7 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
             ResetLevelIndex();
             return;
         }
-        var saved = Game.GetScoreElement(ScoreIds.LEVEL);
+        var saved = BaseScoreManager.Require(nameof(BaseLevelManager), nameof(Awake))?.GetElement(ScoreIds.LEVEL);
         m_CurrentLevel = Math.Max(m_InitialLevel, saved?.m_Score ?? m_InitialLevel);
     }
 
@@ -39,7 +42,7 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
     public void ResetLevelIndex()
     {
         m_CurrentLevel = m_InitialLevel;
-        Game.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
+        BaseScoreManager.Require(nameof(BaseLevelManager), nameof(ResetLevelIndex))?.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
     }
 
     /// <summary>One level on: subscribers are told, the new number is recorded as the LEVEL score, and the pause is over.</summary>
@@ -47,16 +50,12 @@ public class BaseLevelManager : Singleton<BaseLevelManager>
     {
         m_CurrentLevel += 1;
         for (int i = 0; i < OnLevelIncrease.Count; i++) OnLevelIncrease[i]?.Invoke();
-        Game.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
+        BaseScoreManager.Require(nameof(BaseLevelManager), nameof(IncreaseLevel))?.UpdateScore(ScoreIds.LEVEL, m_CurrentLevel);
         m_WasGamePaused = false;
     }
 
     /// <summary>Asks the listeners to load the current level by its zero-based index.</summary>
-    public void LoadLevel()
-    {
-        var bus = BaseGameManager.Instance?.ListenerManager;
-        if (bus != null) bus.LoadLevel(m_CurrentLevel - 1);
-    }
+    public void LoadLevel() => s_LoadLevel?.Invoke(m_CurrentLevel - 1);
 
     public int CurrentLevel() => m_CurrentLevel;
 

@@ -8,6 +8,9 @@ public class BaseScoreManager : Singleton<BaseScoreManager>
     /// <summary>Key of the saved score record in the global save.</summary>
     public const string LOADER_KEY = "BaseScoreLoader";
 
+    /// <summary>Told of every raised highest value (key hash, value); set once by the state manager, which keeps this run's copy.</summary>
+    internal static Action<int, int>? s_HighestScoreRaised;
+
     [NonSerialized] BaseScoreLoader? m_BaseLevelLoader;
 
     /// <summary>The saved score record, bound from the global save on first read.</summary>
@@ -46,7 +49,6 @@ public class BaseScoreManager : Singleton<BaseScoreManager>
     {
         int hash = StringHash.Compute(id);
         BaseLevelLoader.UpdateHighestScoreValue(hash, highestScore);
-        var manager = BaseGameManager.Instance;
-        if (manager != null) manager.m_SessionValues.UpdateHighestScoreValue(hash, highestScore);
+        s_HighestScoreRaised?.Invoke(hash, highestScore);
     }
 }

@@ -33,8 +33,11 @@ public class BaseUIManager : Singleton<BaseUIManager>
     /// <summary>The registered screen of the template's class; callers ask <see cref="HasInstance"/> first.</summary>
     public Component? PrefabInstance(Component template) => m_Dictionary.GetValueOrDefault(template.GetType());
 
+    /// <summary>Opens the settings; set once by the state manager, which this layer does not call.</summary>
+    internal static Action? s_OpenSettings;
+
     /// <summary>For a settings button.</summary>
-    public void OpenSettings() => BaseGameManager.Instance?.ChangeState(StatesType.SETTINGS_STATE);
+    public void OpenSettings() => s_OpenSettings?.Invoke();
 
     /// <summary>Toggle: hides a visible popup, otherwise shows the popup registered under <paramref name="id"/>.</summary>
     public void ShowPopup(int id)
@@ -46,6 +49,15 @@ public class BaseUIManager : Singleton<BaseUIManager>
         }
         if (m_PopupManager.IsPopupVisible()) m_PopupManager.HidePopup();
         else m_PopupManager.ShowPopup(id);
+    }
+
+    /// <summary>The popup manager, or null with an error naming the operation that needed it and was skipped.</summary>
+    internal static PopupManager? RequirePopups(string owner, string operation)
+    {
+        var ui = Require(owner, operation);
+        if (ui == null) return null;
+        if (ui.PopupManager == null) Log.Error($"{owner}.{operation}: the UI manager has no popup manager");
+        return ui.PopupManager;
     }
 
     /// <summary>For a quit button.</summary>

@@ -81,12 +81,14 @@ public class ContentTuningTests : FrameworkTestBase
 
     [Theory]
     [InlineData("{ \"gameConfiguration\": { ", "not valid JSON (line 1)")]
+    [InlineData("{\n  \"gameConfiguration\": { \"m_TestMode\": true }\n  \"gameManager\": {}\n}", "not valid JSON (line 3)")]
     [InlineData("[1, 2]", "must hold one JSON object")]
     public void A_file_that_is_not_a_json_object_is_reported_by_name_and_nothing_changes(string text, string problem)
     {
         Assert.Null(TuningFile.Parse(text, File));
         Assert.StartsWith($"{File}: ", Assert.Single(Logs.Messages(LogLevel.Error)));
         Assert.True(Logs.Contains(LogLevel.Error, problem));
+        Assert.False(Logs.Contains(LogLevel.Error, "LineNumber"), "one line number, counted from 1");
     }
 
     [Fact]

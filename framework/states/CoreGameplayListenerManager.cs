@@ -29,7 +29,8 @@ public class CoreGameplayListenerManager
 
     public void OnRewardAdsCompleted()
     {
-        SetPaused(Game.GameConfiguration()?.m_RewardAdShouldContinueLevel ?? false);
+        var configuration = BaseGameManager.Require(nameof(CoreGameplayListenerManager), nameof(OnRewardAdsCompleted))?.GameConfiguration;
+        SetPaused(configuration?.m_RewardAdShouldContinueLevel ?? false);
         Broadcast(0, static (l, _) => l.OnRewardAdsCompleted());
     }
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Text.Json;
 using Engine;
 
-namespace Vantor.Content;
+namespace HyperCasualFramework;
 
 /// <summary>
 /// A JSON file of tuning values: each section names an object, each entry one of its public fields. Every problem

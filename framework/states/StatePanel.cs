@@ -1,16 +1,17 @@
 using System.Numerics;
 using Engine;
-using HyperCasualFramework;
+using Engine.Art;
 
-namespace Vantor.Content;
+namespace HyperCasualFramework;
 
-/// <summary>A plain screen for one application state: a full-screen panel with its name and buttons to other states.</summary>
+/// <summary>A plain screen for one application state: a full-screen panel with its title and buttons to other states.</summary>
 public sealed class StatePanel : BaseScreen
 {
     const float BUTTON_WIDTH = 640f;
     const float BUTTON_HEIGHT = 160f;
     const float BUTTON_GAP = 60f;
 
+    /// <summary>The state's name in the log (the title the player reads is a localization term).</summary>
     public string m_Title = "";
 
     public override void Show()
@@ -19,13 +20,17 @@ public sealed class StatePanel : BaseScreen
         Log.Info($"Screen {m_Title} shown");
     }
 
-    /// <summary>A screen template: a screen-space canvas with a coloured panel, the title and one button per target.</summary>
-    public static StatePanel Template(string title, Color background, params (string Text, StatesType Target, bool LeaveGame)[] buttons)
+    /// <summary>
+    /// A screen template: a screen-space canvas with a coloured panel, the title and one button per target. The
+    /// title and the buttons' labels are localization terms; the button objects keep the given names.
+    /// </summary>
+    public static StatePanel Template(string name, string titleTerm, Color background,
+        params (string Name, string Term, StatesType Target, bool LeaveGame)[] buttons)
     {
-        var root = GameObject.CreateTemplate(title + " Screen");
+        var root = GameObject.CreateTemplate(name + " Screen");
         var canvas = root.AddComponent<Canvas>();
         var panel = root.AddComponent<StatePanel>();
-        panel.m_Title = title;
+        panel.m_Title = name;
         panel.m_Canvas = canvas;
 
         var image = new GameObject("Panel", root.Transform).AddComponent<Image>();
@@ -33,35 +38,36 @@ public sealed class StatePanel : BaseScreen
         image.Color = background;
         image.RaycastTarget = true;
 
-        var label = AddLabel(root.Transform, "Title", title, 96f);
+        var label = AddLabel(root.Transform, "Title", titleTerm, 96f, Palette.TextOn(background));
         label.RectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 240f), new Vector2(0f, -200f));
 
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (text, target, leaveGame) = buttons[i];
-            var go = new GameObject(text, root.Transform);
+            var (buttonName, term, target, leaveGame) = buttons[i];
+            var go = new GameObject(buttonName, root.Transform);
             var rect = go.AddComponent<RectTransform>();
             float y = -i * (BUTTON_HEIGHT + BUTTON_GAP);
             rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(0f, y));
-            go.AddComponent<Image>().Color = new Color(0.95f, 0.95f, 0.95f);
+            go.AddComponent<Image>().Color = Palette.Panel;
             var button = go.AddComponent<Button>();
             var action = go.AddComponent<StateButton>();
             action.m_Target = target;
             action.m_LeaveGame = leaveGame;
             button.OnClick.AddListener(action.Go);
-            AddLabel(go.Transform, "Text", text, 60f).RectTransform.Stretch();
+            AddLabel(go.Transform, "Text", term, 60f, Palette.TextOn(Palette.Panel)).RectTransform.Stretch();
         }
         return panel;
     }
 
-    static Label AddLabel(Transform parent, string name, string text, float size)
+    static Label AddLabel(Transform parent, string name, string term, float size, Color color)
     {
-        var label = new GameObject(name, parent).AddComponent<Label>();
-        label.Text = text;
+        var go = new GameObject(name, parent);
+        var label = go.AddComponent<Label>();
         label.FontSize = size;
-        label.Color = new Color(0.1f, 0.1f, 0.15f);
+        label.Color = color;
         label.Alignment = HorizontalAlignment.Center;
         label.VerticalAlignment = VerticalAlignment.Middle;
+        go.AddComponent<LocalizedText>().Term = term;
         return label;
     }
 }

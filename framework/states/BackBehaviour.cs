@@ -24,7 +24,7 @@ public class BackBehaviour
                 if (manager != null) manager.ChangeState(manager.GetState(m_OnBackState));
                 break;
             case BackType.POPUP:
-                Game.ShowPopup(m_PopupID);
+                BaseUIManager.RequirePopups(nameof(BackBehaviour), nameof(ExecuteBack))?.ShowPopup(m_PopupID);
                 break;
         }
     }

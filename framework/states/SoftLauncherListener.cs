@@ -7,7 +7,7 @@ public class SoftLauncherListener : Component
 {
     protected override void Start()
     {
-        var configuration = Game.GameConfiguration();
+        var configuration = BaseGameManager.Require(nameof(SoftLauncherListener), nameof(Start))?.GameConfiguration;
         if (configuration == null) return;
         GameObject.SetActive(!configuration.m_SoftLaunchBuild);
     }

@@ -26,6 +26,18 @@ public class BaseGameManager : Singleton<BaseGameManager>
 
     public CoreGameplayListenerManager? ListenerManager { get; private set; }
 
+    /// <summary>
+    /// The subsystems below reach the state manager only through these hooks, so none of them calls up into this
+    /// layer. They keep nothing of a run: each finds the current manager when it is called.
+    /// </summary>
+    static BaseGameManager()
+    {
+        BaseUIManager.s_OpenSettings = static () => Instance?.ChangeState(StatesType.SETTINGS_STATE);
+        BaseScoreManager.s_HighestScoreRaised = static (hash, value) => Instance?.m_SessionValues.UpdateHighestScoreValue(hash, value);
+        BaseLevelManager.s_LoadLevel = static index => Instance?.ListenerManager?.LoadLevel(index);
+        AnalyticsController.s_Consent = static () => Require(nameof(AnalyticsController), "HasConsent")?.GeneralLoader?.m_AnalyticsEnable ?? false;
+    }
+
     public GameConfiguration? GameConfiguration => m_GameConfiguration;
 
     /// <summary>The general save record, bound from the global save on first read.</summary>

@@ -52,17 +52,7 @@ public static class Game
 
     public static bool CanShowAd(string mAdId) => Manager<AdsManager>(nameof(CanShowAd))?.CanShowAds(mAdId) ?? false;
 
-    static T? Manager<T>(string operation) where T : Singleton<T>
-    {
-        var manager = Singleton<T>.Instance;
-        if (manager == null) Log.Error($"Game.{operation}: no {typeof(T).Name} in the scene");
-        return manager;
-    }
+    static T? Manager<T>(string operation) where T : Singleton<T> => Singleton<T>.Require(nameof(Game), operation);
 
-    static PopupManager? Popups(string operation)
-    {
-        var popups = Manager<BaseUIManager>(operation)?.PopupManager;
-        if (popups == null && BaseUIManager.Instance != null) Log.Error($"Game.{operation}: the UI manager has no popup manager");
-        return popups;
-    }
+    static PopupManager? Popups(string operation) => BaseUIManager.RequirePopups(nameof(Game), operation);
 }

@@ -42,6 +42,6 @@ public class GameConfiguration : Asset
         if (Application.InternetReachability != NetworkReachability.NotReachable)
             Application.OpenURL(m_TermOfUseURL);
         else
-            Game.ShowPopup(PopupIds.TERMS);
+            BaseUIManager.RequirePopups(nameof(GameConfiguration), nameof(OpenTermsOfUse))?.ShowPopup(PopupIds.TERMS);
     }
 }

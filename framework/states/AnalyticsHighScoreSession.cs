@@ -6,7 +6,7 @@ public class AnalyticsHighScoreSession : AnalyticsBaseEvent
     public List<string> m_ScoreKeys;
 
     public AnalyticsHighScoreSession(string eventKey) : base(eventKey)
-        => m_ScoreKeys = new List<string>(Game.GameConfiguration()?.m_ScoreAnalyticsList ?? []);
+        => m_ScoreKeys = new List<string>(BaseGameManager.Require(nameof(AnalyticsHighScoreSession), "new")?.GameConfiguration?.m_ScoreAnalyticsList ?? []);
 
     public override bool ShouldPostEvent()
     {

@@ -24,6 +24,14 @@ public abstract class Singleton<T> : Component where T : Component
         }
     }
 
+    /// <summary>The manager, or null with an error naming the operation that needed it and was skipped.</summary>
+    internal static T? Require(string owner, string operation)
+    {
+        var manager = Instance;
+        if (manager == null) Log.Error($"{owner}.{operation}: no {typeof(T).Name} in the scene");
+        return manager;
+    }
+
     /// <summary>Registers this component when none is registered; a root manager then survives scene loads.</summary>
     protected override void Awake()
     {

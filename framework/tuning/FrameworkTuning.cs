@@ -1,14 +1,17 @@
-using HyperCasualFramework;
+using Engine;
 
-namespace Vantor.Content;
+namespace HyperCasualFramework;
 
-/// <summary>The framework's tuning values, read from content/tuning/framework.json.</summary>
+/// <summary>
+/// The framework's tuning values, read from tuning/framework.json in the content folder, and the ranges the
+/// framework's fields allow.
+/// </summary>
 public static class FrameworkTuning
 {
     public const string FILE_NAME = "framework.json";
 
-    /// <summary>Where the file sits beside the program.</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", "tuning", FILE_NAME);
+    /// <summary>The file in the content folder the program reads.</summary>
+    public static string DefaultPath => ContentFolder.PathOf(Path.Combine("tuning", FILE_NAME));
 
     /// <summary>
     /// Applies the file to the framework's objects; every bad field is logged and keeps its default.

@@ -1,7 +1,6 @@
 using Engine;
-using HyperCasualFramework;
 
-namespace Vantor.Content;
+namespace HyperCasualFramework;
 
 /// <summary>A button of a plain screen that moves to another application state.</summary>
 public sealed class StateButton : Component
