@@ -12,7 +12,7 @@ public sealed class ContentFolderTests : IDisposable
 
     /// <summary>The content folder of the repository this test file belongs to.</summary>
     static string SourceContent([CallerFilePath] string thisFile = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", "content"));
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", "..", "content"));
 
     public static TheoryData<string?, bool> Markers => new()
     {

@@ -80,5 +80,5 @@ public class ContentScreensTests : FrameworkTestBase
     }
 
     static string RepositoryContent([CallerFilePath] string thisFile = "")
-        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", "content"));
+        => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(thisFile)!, "..", "..", "..", "content"));
 }
