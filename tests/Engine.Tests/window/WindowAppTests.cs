@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Engine.Tests;
 
 /// <summary>The desktop program run as players and CI run it: its flags, its exit codes, its screenshot.</summary>
@@ -46,29 +44,7 @@ public sealed class WindowAppTests : IDisposable
 
     /// <summary>Runs `dotnet` with a project or assembly first: `dotnet build project ...` or `dotnet app.dll ...`.</summary>
     static (int Code, string Out, string Err) Run(string target, Dictionary<string, string?>? environment, params string[] args)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (environment != null)
-            foreach (var (name, value) in environment) start.Environment[name] = value;
-        bool build = args.Length > 0 && args[0] == "build";
-        if (build) start.ArgumentList.Add("build");
-        start.ArgumentList.Add(target);
-        foreach (var a in build ? args[1..] : args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"dotnet {string.Join(' ', start.ArgumentList)} did not finish within three minutes");
-        }
-        return (process.ExitCode, stdout.Result, stderr.Result);
-    }
+        => DotnetProcess.Run(args.Length > 0 && args[0] == "build" ? ["build", target, .. args[1..]] : [target, .. args], environment);
 
     [AppFact]
     public void Bad_command_lines_print_the_usage_and_fail()
