@@ -49,6 +49,8 @@ public sealed class Animator : Component
     TrackBinding[] m_Bindings = Array.Empty<TrackBinding>();
     readonly Dictionary<AnimationClip, TrackBinding[]> m_BindingCache = new();
     HashSet<string>? m_Warned;
+    /// <summary>Slot in the animation system's sweep list, -1 while not live.</summary>
+    internal int m_SweepSlot = -1;
 
     /// <summary>The engine's hash of a parameter or state name (the same as <see cref="StringHash.Compute"/>).</summary>
     public static int StringToHash(string name) => StringHash.Compute(name);

@@ -26,6 +26,8 @@ public sealed class AudioSource : Component
     AudioVoice? m_Voice;
     OneShot[]? m_OneShots;
     bool m_WarnedNoClip;
+    /// <summary>Slot in the audio system's sweep list, -1 while not live.</summary>
+    internal int m_SweepSlot = -1;
 
     struct OneShot
     {

@@ -34,8 +34,7 @@ public abstract class EngineObject
     /// <summary>Copies the component's object and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
-        var map = ObjectCopier.CopyWithMap(original.GameObject, parent, worldPositionStays, out var copy);
-        _ = copy;
+        var map = ObjectCopier.CopyWithMap(original.GameObject, parent, worldPositionStays, out _);
         return (T)map[original];
     }
 

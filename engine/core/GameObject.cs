@@ -208,7 +208,8 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
-    static void CollectInChildren<T>(GameObject go, List<T> results, bool includeInactive) where T : class
+    /// <summary>Adds to <paramref name="results"/> depth first, this object included, without clearing it.</summary>
+    internal static void CollectInChildren<T>(GameObject go, List<T> results, bool includeInactive) where T : class
     {
         foreach (var c in go.m_Components)
             if (!c.m_Destroyed && c is T t) results.Add(t);

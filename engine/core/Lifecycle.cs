@@ -6,9 +6,9 @@ namespace Engine;
 /// </summary>
 internal static class Lifecycle
 {
-    static readonly ComponentList s_Update = new(HookKind.Update);
-    static readonly ComponentList s_LateUpdate = new(HookKind.LateUpdate);
-    static readonly ComponentList s_FixedUpdate = new(HookKind.FixedUpdate);
+    static readonly SweepList<Component> s_Update = new(static c => ref c.m_UpdateSlot, 64);
+    static readonly SweepList<Component> s_LateUpdate = new(static c => ref c.m_LateUpdateSlot, 64);
+    static readonly SweepList<Component> s_FixedUpdate = new(static c => ref c.m_FixedUpdateSlot, 64);
     static readonly List<Component> s_StartQueue = new();
     static readonly List<EngineObject> s_DestroyQueue = new();
     static readonly HashSet<EngineObject> s_Queued = new(ReferenceEqualityComparer.Instance);
@@ -233,26 +233,33 @@ internal static class Lifecycle
     public static void RunLateUpdates() => Sweep(s_LateUpdate, HookKind.LateUpdate);
     public static void RunFixedUpdates() => Sweep(s_FixedUpdate, HookKind.FixedUpdate);
 
-    static void Sweep(ComponentList list, HookKind kind)
+    static void Sweep(SweepList<Component> list, HookKind kind)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int count = list.BeginSweep();
+        try
         {
-            var c = list[i];
-            if (c == null || !c.m_Started || c.m_Destroyed) continue;
-            try
+            for (int i = 0; i < count; i++)
             {
-                switch (kind)
+                var c = list[i];
+                if (c == null || !c.m_Started || c.m_Destroyed) continue;
+                try
                 {
-                    case HookKind.Update: c.Update(); break;
-                    case HookKind.LateUpdate: c.LateUpdate(); break;
-                    default: c.FixedUpdate(); break;
+                    switch (kind)
+                    {
+                        case HookKind.Update: c.Update(); break;
+                        case HookKind.LateUpdate: c.LateUpdate(); break;
+                        default: c.FixedUpdate(); break;
+                    }
+                }
+                catch (Exception e) when (!RethrowExceptions)
+                {
+                    Log.Error($"{c.GetType().Name} on '{c.Name}': {e}");
                 }
             }
-            catch (Exception e) when (!RethrowExceptions)
-            {
-                Log.Error($"{c.GetType().Name} on '{c.Name}': {e}");
-            }
+        }
+        finally
+        {
+            list.EndSweep();
         }
     }
 

@@ -170,16 +170,21 @@ public static class SceneManager
         return null;
     }
 
+    /// <summary>Fills the caller's list (cleared first) and allocates nothing once it has grown.</summary>
     internal static void FindComponents<T>(List<T> results, bool includeInactive) where T : class
     {
         results.Clear();
-        var buffer = new List<T>();
         foreach (var scene in LiveScenes())
             foreach (var root in scene.m_Roots)
-            {
-                root.GetComponentsInChildren(buffer, includeInactive);
-                foreach (var x in buffer)
-                    if (includeInactive || x is not Component c || c.m_Enabled) results.Add(x);
-            }
+                if (includeInactive || root.ActiveInHierarchy) GameObject.CollectInChildren(root, results, includeInactive);
+        if (includeInactive) return;
+        int kept = 0;
+        for (int i = 0; i < results.Count; i++)
+        {
+            var x = results[i];
+            if (x is Component c && !c.m_Enabled) continue;
+            results[kept++] = x;
+        }
+        results.RemoveRange(kept, results.Count - kept);
     }
 }

@@ -67,6 +67,9 @@ public sealed class ParticleSystem : Renderer
     bool m_Finishing;
     readonly List<ParticleSystem> m_Children = new();
     bool m_ChildrenFound;
+    /// <summary>Slot in the particle simulation's sweep list, -1 while not live.</summary>
+    internal int m_SweepSlot = -1;
+
     static readonly List<ParticleSystem> s_Found = new();
 
     /// <summary>Emitting: between <see cref="Play"/> and the end of a non-looping duration or <see cref="Stop"/>.</summary>

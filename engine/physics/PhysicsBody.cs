@@ -6,8 +6,8 @@ namespace Engine;
 
 /// <summary>
 /// One body of the physics world and the transform it follows: a <see cref="Rigidbody2D"/>'s, or a static collider's
-/// own. Before a step it takes the pose of its transform (teleporting, or for kinematic and static-collider bodies
-/// moving there with a velocity so contacts resolve); after the step simulated bodies write their pose back.
+/// own. Before a step it takes the pose of its transform (teleporting a dynamic body; moving any other there with a
+/// velocity so contacts resolve); after the step simulated bodies write their pose back.
 /// </summary>
 internal sealed class PhysicsBody
 {
@@ -47,12 +47,12 @@ internal sealed class PhysicsBody
         m_WrittenAngle = angle;
     }
 
-    public static BodyType ToAether(RigidbodyType2D type) => type switch
-    {
-        RigidbodyType2D.Kinematic => BodyType.Kinematic,
-        RigidbodyType2D.Static => BodyType.Static,
-        _ => BodyType.Dynamic,
-    };
+    /// <summary>
+    /// A static body is a library kinematic body kept at rest: the library cannot give a static body a velocity, so one
+    /// that game code moves would jump through what rests against it instead of pushing it.
+    /// </summary>
+    public static BodyType ToAether(RigidbodyType2D type)
+        => type == RigidbodyType2D.Dynamic ? BodyType.Dynamic : BodyType.Kinematic;
 
     /// <summary>False once the transform was moved by hand and the body has not taken that pose yet.</summary>
     public bool InSyncWithTransform => m_Placed && Transform.Version == m_SyncedVersion;
@@ -80,6 +80,15 @@ internal sealed class PhysicsBody
 
     public void MarkMassDirty() => m_MassDirty = true;
 
+    /// <summary>Stops the body, also after a sweep in progress (it became static).</summary>
+    public void Rest()
+    {
+        Body.LinearVelocity = default;
+        Body.AngularVelocity = 0;
+        m_KeptVelocity = default;
+        m_KeptAngularVelocity = 0;
+    }
+
     /// <summary>Moves the body to a pose now and records it as the transform's (used by position setters).</summary>
     public void Teleport(Vector2 position, float angle)
     {
@@ -101,7 +110,7 @@ internal sealed class PhysicsBody
     public void PreStep(float dt, int step)
     {
         var rb = Rigidbody;
-        bool kinematic = Body.BodyType == BodyType.Kinematic;
+        bool swept = Body.BodyType == BodyType.Kinematic;
         if (rb != null && rb.m_HasMoveTarget)
         {
             rb.m_HasMoveTarget = false;
@@ -110,7 +119,7 @@ internal sealed class PhysicsBody
         else if (Transform.Version != m_SyncedVersion || !m_Placed)
         {
             ReadTransformPose(out var position, out float angle);
-            if (kinematic && m_Placed) DriveTo(position, angle, dt, writeBack: false);
+            if (swept && m_Placed) DriveTo(position, angle, dt, writeBack: false);
             else Teleport(position, angle);
         }
         m_SyncedVersion = Transform.Version;
@@ -145,13 +154,15 @@ internal sealed class PhysicsBody
 
     public void PostStep()
     {
-        bool writeBack = Rigidbody != null && Body.BodyType != BodyType.Static;
+        var rb = Rigidbody;
+        bool writeBack = rb != null && rb.BodyType != RigidbodyType2D.Static;
         if (m_Driven)
         {
+            // A body driven to its transform's pose is there already; one driven by a move call tells its transform.
             m_Driven = false;
             Body.LinearVelocity = m_KeptVelocity;
             Body.AngularVelocity = m_KeptAngularVelocity;
-            writeBack &= m_WriteBackAfterDrive;
+            writeBack = rb != null && m_WriteBackAfterDrive;
         }
         if (writeBack) WriteBack();
         m_SyncedVersion = Transform.Version;

@@ -6,7 +6,9 @@ namespace Engine;
 /// <summary>
 /// A 2D rigid body: the colliders on its object and children move with it. Settings live in authored fields, so
 /// copies carry them, and are held until the body exists. A dynamic body's pose is written to its transform after
-/// each physics step; moving the transform yourself teleports it. Angles are in degrees.
+/// each physics step; moving its transform yourself teleports it. A kinematic or static body whose transform game code
+/// moves (a tween, a turn every frame) is swept to that pose over the next step, pushing what it meets, and a static
+/// one rests again after it. Angles are in degrees.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -39,6 +41,7 @@ public sealed class Rigidbody2D : Component
             if (m_Body != null)
             {
                 m_Body.Body.BodyType = PhysicsBody.ToAether(value);
+                if (value == RigidbodyType2D.Static) m_Body.Rest();
                 m_Body.MarkMassDirty();
                 ApplySettings();
             }
@@ -111,25 +114,25 @@ public sealed class Rigidbody2D : Component
         set => m_SharedMaterial = value;
     }
 
-    /// <summary>Linear velocity in metres per second.</summary>
+    /// <summary>Linear velocity in metres per second; a static body has none of its own (setting it is kept for a later type).</summary>
     public Vector2 Velocity
     {
         get => m_Body != null ? m_Body.Body.LinearVelocity.ToNumerics() : m_Velocity;
         set
         {
             m_Velocity = value;
-            if (m_Body != null) m_Body.Body.LinearVelocity = value.ToAether();
+            if (m_Body != null && m_BodyType != RigidbodyType2D.Static) m_Body.Body.LinearVelocity = value.ToAether();
         }
     }
 
-    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    /// <summary>Angular velocity in degrees per second, counter-clockwise; none on a static body, as for <see cref="Velocity"/>.</summary>
     public float AngularVelocity
     {
         get => m_Body != null ? m_Body.Body.AngularVelocity * PhysicsConvert.Rad2Deg : m_AngularVelocity;
         set
         {
             m_AngularVelocity = value;
-            if (m_Body != null) m_Body.Body.AngularVelocity = value * PhysicsConvert.Deg2Rad;
+            if (m_Body != null && m_BodyType != RigidbodyType2D.Static) m_Body.Body.AngularVelocity = value * PhysicsConvert.Deg2Rad;
         }
     }
 
@@ -168,12 +171,12 @@ public sealed class Rigidbody2D : Component
     }
 
     /// <summary>
-    /// Moves to a position during the next step. A kinematic body travels there with a velocity, pushing what is in
-    /// the way; other bodies are placed there at once.
+    /// Moves to a position during the next step. A kinematic or static body travels there with a velocity, pushing
+    /// what is in the way; a dynamic body is placed there at once.
     /// </summary>
     public void MovePosition(Vector2 position)
     {
-        if (m_BodyType != RigidbodyType2D.Kinematic || m_Body == null)
+        if (m_BodyType == RigidbodyType2D.Dynamic || m_Body == null)
         {
             SetPosition(position);
             return;
@@ -186,7 +189,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns to an angle (degrees) during the next step, as <see cref="MovePosition"/> does.</summary>
     public void MoveRotation(float degrees)
     {
-        if (m_BodyType != RigidbodyType2D.Kinematic || m_Body == null)
+        if (m_BodyType == RigidbodyType2D.Dynamic || m_Body == null)
         {
             SetRotation(degrees);
             return;
@@ -242,8 +245,11 @@ public sealed class Rigidbody2D : Component
     {
         if (m_Body != null && m_Body.Body.World == world) return m_Body;
         m_Body = new PhysicsBody(world, Transform, this);
-        m_Body.Body.LinearVelocity = m_Velocity.ToAether();
-        m_Body.Body.AngularVelocity = m_AngularVelocity * PhysicsConvert.Deg2Rad;
+        if (m_BodyType != RigidbodyType2D.Static)
+        {
+            m_Body.Body.LinearVelocity = m_Velocity.ToAether();
+            m_Body.Body.AngularVelocity = m_AngularVelocity * PhysicsConvert.Deg2Rad;
+        }
         m_Body.Body.SleepingAllowed = false;
         ApplySettings();
         return m_Body;

@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The cameras and renderers that exist, so drawing and <see cref="Camera.Main"/> never search the scene.
-/// Renderers join when constructed (a subclass cannot forget to); cameras while enabled. Destroyed entries are
-/// dropped when the lists are walked, and an engine reset forgets them all.
+/// Renderers join when constructed (a subclass cannot forget to); cameras while enabled. Destroyed renderers are
+/// dropped at the end of the frame (until then they read as not live), and an engine reset forgets them all.
 /// </summary>
 internal static class RenderRegistry
 {
@@ -11,7 +11,7 @@ internal static class RenderRegistry
     static readonly List<Renderer> s_Renderers = new();
     static int s_NextSequence;
 
-    static RenderRegistry() => EngineLoop.Register(new ResetSystem());
+    static RenderRegistry() => EngineLoop.Register(new Upkeep());
 
     public static List<Camera> EnabledCameras => s_Cameras;
 
@@ -29,18 +29,13 @@ internal static class RenderRegistry
         return s_NextSequence++;
     }
 
-    /// <summary>Every renderer that may draw; destroyed ones are removed on the way.</summary>
-    public static List<Renderer> Renderers
-    {
-        get
-        {
-            s_Renderers.RemoveAll(static r => r.IsDestroyed);
-            return s_Renderers;
-        }
-    }
+    /// <summary>Every renderer that may draw; one destroyed during this frame is still here, and not live.</summary>
+    public static IReadOnlyList<Renderer> Renderers => s_Renderers;
 
-    sealed class ResetSystem : EngineSystem
+    sealed class Upkeep : EngineSystem
     {
+        public override void EndOfFrame() => s_Renderers.RemoveAll(static r => r.IsDestroyed);
+
         public override void Reset()
         {
             s_Cameras.Clear();

@@ -8,7 +8,10 @@ public static class Time
 {
     public const float DefaultFixedDeltaTime = 0.02f;
 
-    /// <summary>Longest frame the simulation takes in one go (a stalled window must not make it spiral).</summary>
+    /// <summary>
+    /// Longest frame the simulation (scaled time and physics steps) takes in one go, so a stalled window cannot make it
+    /// spiral. Real time is not clamped: after a stall it has counted the whole stall.
+    /// </summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
     /// <summary>Most physics steps taken in one frame.</summary>
@@ -29,6 +32,7 @@ public static class Time
     /// <summary>Scaled seconds of this frame, even inside a physics step.</summary>
     public static float FrameDeltaTime { get; private set; }
 
+    /// <summary>Real seconds of this frame, in full (a fixed-step host gives its step).</summary>
     public static float UnscaledDeltaTime { get; private set; }
 
     // Kept in double: summed in float, frame steps lose their last digits within seconds of play and a wait
@@ -74,12 +78,11 @@ public static class Time
 
     internal static void BeginFrame(float realDelta)
     {
-        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
-        if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         s_UnscaledTime += realDelta;
-        FrameDeltaTime = realDelta * s_TimeScale;
+        FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * s_TimeScale;
         s_TimeSinceStart += FrameDeltaTime;
         s_Accumulator += FrameDeltaTime;
     }

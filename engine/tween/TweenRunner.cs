@@ -2,37 +2,24 @@ namespace Engine;
 
 /// <summary>
 /// The tweens and sequences that run on their own (nested tweens are driven by their sequence). Swept by
-/// index; kills during a sweep leave holes that are closed when the outermost sweep ends.
+/// index; kills during a sweep leave holes that are closed when the outermost sweep ends, and tweens made during a
+/// sweep are reached by it (they count from the next frame).
 /// </summary>
 internal static class TweenRunner
 {
-    static readonly List<TweenCore?> s_Active = new();
-    static int s_SweepDepth;
-    static int s_Holes;
+    static readonly SweepList<TweenCore> s_Active = new(static core => ref core.ListIndex, 64);
 
-    public static int Count => s_Active.Count - s_Holes;
+    public static int Count => s_Active.LiveCount;
 
-    public static void Add(TweenCore core)
-    {
-        core.ListIndex = s_Active.Count;
-        s_Active.Add(core);
-    }
+    public static void Add(TweenCore core) => s_Active.Add(core);
 
     /// <summary>Takes a core out of the list (it joins a sequence, or is released).</summary>
-    public static void Detach(TweenCore core)
-    {
-        int index = core.ListIndex;
-        if (index < 0 || index >= s_Active.Count || s_Active[index] != core) return;
-        s_Active[index] = null;
-        core.ListIndex = -1;
-        s_Holes++;
-    }
+    public static void Detach(TweenCore core) => s_Active.Remove(core);
 
     public static void Release(TweenCore core)
     {
         Detach(core);
         core.Release();
-        if (s_SweepDepth == 0) Compact();
     }
 
     /// <summary>One frame: scaled tweens by the scaled frame time, real-time ones by the real frame time.</summary>
@@ -43,7 +30,7 @@ internal static class TweenRunner
 
     static void Sweep(bool manual, float manualSeconds)
     {
-        s_SweepDepth++;
+        s_Active.BeginSweep();
         try
         {
             int frame = Time.FrameCount;
@@ -61,8 +48,7 @@ internal static class TweenRunner
         }
         finally
         {
-            s_SweepDepth--;
-            if (s_SweepDepth == 0) Compact();
+            s_Active.EndSweep();
         }
     }
 
@@ -97,11 +83,10 @@ internal static class TweenRunner
     static int KillWhere(object? target, bool complete)
     {
         int killed = 0;
-        s_SweepDepth++;
+        // Tweens started by completion callbacks are new work, not part of this kill.
+        int count = s_Active.BeginSweep();
         try
         {
-            // Tweens started by completion callbacks are new work, not part of this kill.
-            int count = s_Active.Count;
             for (int i = 0; i < count; i++)
             {
                 var core = s_Active[i];
@@ -112,39 +97,21 @@ internal static class TweenRunner
         }
         finally
         {
-            s_SweepDepth--;
-            if (s_SweepDepth == 0) Compact();
+            s_Active.EndSweep();
         }
         return killed;
     }
 
     public static bool HasTarget(object target)
     {
-        foreach (var core in s_Active)
-            if (core != null && ReferenceEquals(core.Target, target)) return true;
+        for (int i = 0; i < s_Active.Count; i++)
+            if (s_Active[i] is { } core && ReferenceEquals(core.Target, target)) return true;
         return false;
-    }
-
-    static void Compact()
-    {
-        if (s_Holes == 0) return;
-        int write = 0;
-        for (int read = 0; read < s_Active.Count; read++)
-        {
-            var core = s_Active[read];
-            if (core == null) continue;
-            core.ListIndex = write;
-            s_Active[write++] = core;
-        }
-        s_Active.RemoveRange(write, s_Active.Count - write);
-        s_Holes = 0;
     }
 
     public static void Reset()
     {
-        foreach (var core in s_Active) core?.Release();
+        for (int i = 0; i < s_Active.Count; i++) s_Active[i]?.Release();
         s_Active.Clear();
-        s_Holes = 0;
-        s_SweepDepth = 0;
     }
 }

@@ -96,8 +96,8 @@ public static class SaveLoad
     /// <summary>
     /// The object stored in the file, or a new default <typeparamref name="T"/> when there is no file.
     /// A file that cannot be read (damaged, truncated, of another root class) is copied aside, the error is
-    /// logged with the copy's path, and a new default is returned. A record whose members do not fit its
-    /// class is replaced by a default record of that key alone, also after copying the file aside.
+    /// logged with the copy's path, and a new default is returned. A value of the table that is sound but
+    /// cannot be carried through costs its key alone: the key is left out, also after copying the file aside.
     /// </summary>
     public static T Load<T>() where T : class, new() => Load<T>(out _);
 
@@ -111,7 +111,7 @@ public static class SaveLoad
         {
             bytes = File.ReadAllBytes(path);
             var converter = new RecordConverter();
-            object? root = StoredGraphReader.Read(new MemoryStream(bytes, writable: false));
+            object? root = StoredGraphReader.Read(bytes);
             object? loaded = converter.FromStoredRoot(root);
             if (loaded == null || loaded is SaveData { m_Data: null })
             {
@@ -120,7 +120,7 @@ public static class SaveLoad
             }
             if (loaded is not T result)
                 throw new InvalidDataException($"the root is {SaveData.DescribeClass(loaded)}, not a {typeof(T).FullName}");
-            if (converter.Problems.Count > 0) ReportRecordProblems(path, bytes, converter.Problems);
+            if (converter.Lost.Count > 0) ReportLostKeys(path, bytes, converter.Lost);
             return result;
         }
         catch (Exception e)
@@ -131,11 +131,11 @@ public static class SaveLoad
         }
     }
 
-    static void ReportRecordProblems(string path, byte[] bytes, List<KeyProblem> problems)
+    static void ReportLostKeys(string path, byte[] bytes, List<KeyProblem> lost)
     {
-        string kept = KeepCopy("mismatch", bytes);
-        foreach (var problem in problems)
-            Log.Error($"Save key \"{problem.Key}\" of {path} holds a {problem.Found} that does not fit its class ({problem.Reason}); using a default record. {kept}");
+        string kept = KeepCopy("damaged", bytes);
+        foreach (var problem in lost)
+            Log.Error($"Save key \"{problem.Key}\" of {path} holds a {problem.Found} that cannot be carried ({problem.Reason}); the key is left out and every other key is kept. {kept}");
     }
 
     /// <summary>

@@ -69,23 +69,24 @@ public class SaveManager : Singleton<SaveManager>
     }
 
     /// <summary>
-    /// Binds <paramref name="key"/> in <paramref name="data"/>. A value of another class is replaced by a
-    /// default record after copying the save file aside (as it was loaded), so the old value stays recoverable.
+    /// Binds <paramref name="key"/> in <paramref name="data"/>. A value of another class, or a stored record
+    /// whose members do not fit its class, is replaced by a default record after copying the save file aside
+    /// (as it was loaded), so the old value stays recoverable. Keys nobody binds are never read as records.
     /// </summary>
     public T _BindData<T>(SaveData data, string key) where T : class, new()
     {
-        object? stored = data.m_Data?[key];
+        object? stored = data.ValueFor<T>(key, out string? misfit);
         T value;
         if (stored != null && stored is not T)
         {
             SaveLoad.SetSaveFilename(GLOBAL_FILE);
             string kept = SaveLoad.KeepCopy("mismatch", m_LoadedBytes);
-            Log.Error($"Save key \"{key}\" holds {SaveData.DescribeClass(stored)} instead of {typeof(T).FullName}; using a default {typeof(T).Name}. {kept}");
+            Log.Error($"{SaveData.Mismatch(key, stored, misfit, typeof(T))}. {kept}");
             value = new T();
         }
         else
         {
-            value = data.GetData<T>(key);
+            value = stored as T ?? new T();
         }
         data.AddData(key, value);
         return value;

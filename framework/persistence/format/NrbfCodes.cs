@@ -21,6 +21,14 @@ internal enum RecordCode : byte
     ArraySingleString = 17,
 }
 
+/// <summary>The layout of a BinaryArray record: one dimension, an array of arrays, or several dimensions.</summary>
+internal enum BinaryArrayShape : byte
+{
+    Single = 0,
+    Jagged = 1,
+    Rectangular = 2,
+}
+
 /// <summary>How a member's type is described in a class record.</summary>
 internal enum BinaryKind : byte
 {

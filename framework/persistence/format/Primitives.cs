@@ -28,6 +28,21 @@ internal static class Primitives
 
     public static bool IsPrimitive(object? value) => value != null && CodeOf(value) != PrimitiveCode.None;
 
+    static readonly Type[] s_Types =
+    [
+        typeof(bool), typeof(byte), typeof(char), typeof(decimal), typeof(double), typeof(short), typeof(int), typeof(long),
+        typeof(sbyte), typeof(float), typeof(TimeSpan), typeof(DateTime), typeof(ushort), typeof(uint), typeof(ulong),
+    ];
+
+    static readonly Dictionary<string, PrimitiveCode> s_ByName = s_Types.ToDictionary(
+        t => t.FullName!, t => CodeOf(Activator.CreateInstance(t)!), StringComparer.Ordinal);
+
+    /// <summary>The primitive a system class name such as "System.Int32" stands for, or None.</summary>
+    public static PrimitiveCode CodeOfName(string fullName) => s_ByName.GetValueOrDefault(fullName, PrimitiveCode.None);
+
+    /// <summary>The CLR type of a primitive code.</summary>
+    public static Type TypeOf(PrimitiveCode code) => s_Types.First(t => s_ByName[t.FullName!] == code);
+
     public static void Write(BinaryWriter writer, object value)
     {
         switch (value)

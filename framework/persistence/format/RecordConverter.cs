@@ -13,13 +13,13 @@ internal readonly record struct KeyProblem(string Key, string Found, string Reas
 internal sealed class RecordConverter
 {
     public const string SaveDataTypeName = "HyperCasualFramework.SaveData";
-    const string HashtableTypeName = "System.Collections.Hashtable";
+    public const string HashtableTypeName = "System.Collections.Hashtable";
     const float HashtableLoadFactor = 0.72f;
 
     readonly Dictionary<object, object> m_Converted = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Keys whose values did not fit their class while reading; they hold a default record instead.</summary>
-    public readonly List<KeyProblem> Problems = new();
+    /// <summary>Keys left out while reading because their values cannot be carried through.</summary>
+    public readonly List<KeyProblem> Lost = new();
 
     /// <summary>Keys left out while writing because their values cannot be stored.</summary>
     public readonly List<KeyProblem> Skipped = new();
@@ -109,8 +109,9 @@ internal sealed class RecordConverter
 
     /// <summary>
     /// The live form of a decoded root: the table, one of this library's records, or the stored value itself.
-    /// Faults of the table's own structure throw; a record under a key that does not fit is noted in
-    /// <see cref="Problems"/> and replaced by a default record.
+    /// Faults of the table's own structure throw. The table's values stay as stored until a key is bound, so a
+    /// key that nothing binds is written back as it was read, whatever its class; a value that could not be
+    /// carried is left out and noted in <see cref="Lost"/>.
     /// </summary>
     public object? FromStoredRoot(object? root) => root switch
     {
@@ -139,23 +140,20 @@ internal sealed class RecordConverter
         {
             if (keys[i] is not string key) throw new InvalidDataException($"key {i} of the table is {MemberReader.Describe(keys[i])}, not a string");
             if (data.m_Data.ContainsKey(key)) throw new InvalidDataException($"key \"{key}\" appears twice in the table");
-            data.m_Data.Add(key, ReadKeyValue(key, values[i]));
+            if (values[i] is UncarriedValue lost) Lost.Add(new KeyProblem(key, lost.Found, lost.Reason));
+            else data.m_Data.Add(key, values[i]);
         }
         return data;
     }
 
-    object? ReadKeyValue(string key, object? value)
+    /// <summary>
+    /// A stored record of <paramref name="type"/>'s class read into a live record; null when the stored object
+    /// is of another class. Throws <see cref="RecordMismatchException"/> when its members do not fit the class.
+    /// </summary>
+    public static object? ReadKeyValue(StoredObject stored, Type type)
     {
-        if (value is not StoredObject obj || RecordFormats.Of(obj) is not { } format) return value;
-        try
-        {
-            return ReadRecord(obj, format);
-        }
-        catch (RecordMismatchException e)
-        {
-            Problems.Add(new KeyProblem(key, obj.Describe(), e.Message));
-            return format.CreateDefault();
-        }
+        var format = RecordFormats.Of(type);
+        return format != null && RecordFormats.Of(stored) == format ? new RecordConverter().ReadRecord(stored, format) : null;
     }
 
     static object? Member(StoredObject stored, string name)
@@ -201,9 +199,9 @@ internal sealed class RecordConverter
             throw new RecordMismatchException($"member {member} holds {MemberReader.Describe(value)}, not a {listName}");
         var reader = new MemberReader(list, this);
         int size = reader.Int("_size");
-        var items = Member(list, "_items") switch
+        var items = ListItems(list, member) switch
         {
-            StoredArray { ElementKind: ArrayElementKind.Class } array when array.ElementTypeName == element.TypeName => array.Items,
+            StoredArray { IsMultiDimensional: false, Element.Kind: BinaryKind.Class } array when array.ElementTypeName == element.TypeName => array.Items,
             var other => throw new RecordMismatchException($"_items of {member} holds {MemberReader.Describe(other)}, not a {element.TypeName}[]"),
         };
         if (size < 0 || size > items.Length)
@@ -214,6 +212,15 @@ internal sealed class RecordConverter
             if (items[i] != null) result.Add(ReadNested<T>(items[i], $"{member}[{i}]"));
         }
         return result;
+    }
+
+    static object? ListItems(StoredObject list, string member)
+    {
+        foreach (var stored in list.Members)
+        {
+            if (stored.Name == "_items") return stored.Value;
+        }
+        throw new RecordMismatchException($"_items of {member} is missing");
     }
 
     /// <summary>Whether a stored list name is the list of this record class, whatever version of this library it names.</summary>

@@ -1,11 +1,19 @@
 using System.Formats.Nrbf;
+using System.Reflection.Metadata;
 
 namespace OstraFramework.Core.Save;
+
+/// <summary>A value that is sound in the file but cannot be carried through: it costs its key, not the whole file.</summary>
+internal sealed class UncarriableValueException(string message) : Exception(message);
+
+/// <summary>Stands in the table for a value that could not be carried, so the key can be reported and left out.</summary>
+internal sealed record UncarriedValue(string Found, string Reason);
 
 /// <summary>
 /// Turns the records of a decoded stream into stored objects, arrays, strings and primitives, reading every
 /// member at once: the decoder reports a dangling reference or a bad value only when it is read, and the
-/// damage must be known before anything is written back.
+/// damage must be known before anything is written back. Each value of the save table is read on its own, so
+/// one that cannot be carried is replaced by an <see cref="UncarriedValue"/> and the other keys still load.
 /// </summary>
 internal sealed class StoredGraphReader
 {
@@ -15,18 +23,50 @@ internal sealed class StoredGraphReader
     const int MaxDepth = 256;
 
     readonly Dictionary<SerializationRecordId, object> m_Done = new();
+
+    /// <summary>The ids in the order they were first reached, so the records a failed value reached can be found.</summary>
+    readonly List<SerializationRecordId> m_Reached = new();
+
+    /// <summary>The records being read (members or elements still to come), from the root down.</summary>
+    readonly HashSet<SerializationRecordId> m_Open = new();
+
+    /// <summary>Whether the value being read refers back to a record still being read, so some finished records depend on it.</summary>
+    bool m_ReferredBack;
+
+    readonly SerializationRecordId? m_TableValues;
     int m_Depth;
 
-    /// <summary>Decodes the whole stream; any fault of the bytes or of the records surfaces here as an exception.</summary>
-    public static object? Read(Stream stream)
+    StoredGraphReader(SerializationRecordId? tableValues) => m_TableValues = tableValues;
+
+    /// <summary>
+    /// Decodes the whole file; any fault of the bytes or of the records surfaces here as an exception. A file
+    /// the decoder refuses only for runs of nulls in jagged or multi-dimensional arrays is read with them written out.
+    /// </summary>
+    public static object? Read(byte[] file)
     {
-        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
-        return new StoredGraphReader().ReadRecord(root);
+        SerializationRecord root;
+        try
+        {
+            root = NrbfDecoder.Decode(new MemoryStream(file, writable: false));
+        }
+        catch (System.Runtime.Serialization.SerializationException) when (NullRunExpansion.Expand(file) is { } expanded)
+        {
+            root = NrbfDecoder.Decode(new MemoryStream(expanded, writable: false));
+        }
+        return new StoredGraphReader(TableValuesOf(root)?.Id).ReadRecord(root);
+    }
+
+    /// <summary>The array of values of a save table at the root, or null when the root is not one.</summary>
+    static ArrayRecord? TableValuesOf(SerializationRecord root)
+    {
+        if (root is not ClassRecord { TypeName.FullName: RecordConverter.SaveDataTypeName } data || !data.HasMember("m_Data")) return null;
+        if (data.GetRawValue("m_Data") is not ClassRecord { TypeName.FullName: RecordConverter.HashtableTypeName } table) return null;
+        return table.HasMember("Values") ? table.GetRawValue("Values") as SZArrayRecord<SerializationRecord> : null;
     }
 
     object? ReadRecord(SerializationRecord? record)
     {
-        if (++m_Depth > MaxDepth) throw new InvalidDataException($"The save file nests values deeper than {MaxDepth} levels");
+        if (++m_Depth > MaxDepth) throw new UncarriableValueException($"it nests values deeper than {MaxDepth} levels");
         try
         {
             return ReadNew(record);
@@ -45,28 +85,79 @@ internal sealed class StoredGraphReader
                 return null;
             case PrimitiveTypeRecord primitive:
                 return primitive.Value;
+            case ClassRecord or ArrayRecord when m_Done.TryGetValue(record.Id, out var seen):
+                if (seen is UncarriedValue lost) throw new UncarriableValueException($"it shares a value with a key left out, a {lost.Found}: {lost.Reason}");
+                m_ReferredBack |= m_Open.Contains(record.Id);
+                return seen;
             case ClassRecord cls:
-                return m_Done.TryGetValue(cls.Id, out var seen) ? seen : ReadClass(cls);
+                return ReadClass(cls);
             case ArrayRecord array:
-                return m_Done.TryGetValue(array.Id, out var seenArray) ? seenArray : ReadArray(array);
+                return ReadArray(array);
             default:
                 throw new InvalidDataException($"Unexpected record {record.RecordType} in the save file");
         }
     }
 
+    /// <summary>Notes a record as reached and still being read; <see cref="Finish"/> ends that.</summary>
+    void Remember(SerializationRecordId id, object value)
+    {
+        m_Done.Add(id, value);
+        m_Reached.Add(id);
+        m_Open.Add(id);
+    }
+
+    T Finish<T>(SerializationRecordId id, T value)
+    {
+        m_Open.Remove(id);
+        return value;
+    }
+
+    /// <summary>
+    /// One value of the save table. When it cannot be carried, the records it left half read are marked so, and
+    /// another key that shares one of them is left out too rather than written half. Records it read in full
+    /// stay usable, unless something refers back to a half-read one: then all it reached are marked.
+    /// </summary>
+    object? ReadTableValue(SerializationRecord? record)
+    {
+        int mark = m_Reached.Count;
+        m_ReferredBack = false;
+        try
+        {
+            return ReadRecord(record);
+        }
+        catch (UncarriableValueException e)
+        {
+            var lost = new UncarriedValue(Describe(record), e.Message);
+            for (int i = mark; i < m_Reached.Count; i++)
+            {
+                var id = m_Reached[i];
+                if (m_ReferredBack || m_Open.Contains(id)) m_Done[id] = lost;
+                m_Open.Remove(id);
+            }
+            return lost;
+        }
+    }
+
+    static string Describe(SerializationRecord? record)
+    {
+        if (record == null) return "nothing";
+        string? library = LibraryOf(record.TypeName);
+        return library == null ? record.TypeName.FullName : $"{record.TypeName.FullName} ({library})";
+    }
+
     StoredObject ReadClass(ClassRecord record)
     {
         var obj = new StoredObject(record.TypeName.FullName, LibraryOf(record.TypeName));
-        m_Done.Add(record.Id, obj);
+        Remember(record.Id, obj);
         foreach (string name in record.MemberNames)
         {
             object? raw = record.GetRawValue(name);
             obj.Add(name, raw is SerializationRecord nested ? ReadRecord(nested) : raw);
         }
-        return obj;
+        return Finish(record.Id, obj);
     }
 
-    static string? LibraryOf(System.Reflection.Metadata.TypeName typeName)
+    static string? LibraryOf(TypeName typeName)
     {
         string? library = typeName.AssemblyName?.FullName;
         return library == null || typeName.AssemblyName!.Name == SystemLibrary ? null : library;
@@ -74,30 +165,99 @@ internal sealed class StoredGraphReader
 
     StoredArray ReadArray(ArrayRecord record)
     {
-        if (record.Rank != 1)
-            throw new NotSupportedException($"Arrays of rank {record.Rank} are not supported in the save file");
         StoredArray array;
         switch (record)
         {
             case SZArrayRecord<SerializationRecord> records:
                 var elements = records.GetArray(allowNulls: true);
                 var items = new object?[elements.Length];
-                var element = record.TypeName.GetElementType();
-                array = element.FullName == "System.Object" && LibraryOf(element) == null
-                    ? StoredArray.OfObjects(items)
-                    : StoredArray.OfClass(element.FullName, LibraryOf(element), items);
-                m_Done.Add(record.Id, array);
-                for (int i = 0; i < elements.Length; i++) items[i] = ReadRecord(elements[i]);
-                return array;
+                array = StoredArray.Of(ElementTypeOf(record.TypeName.GetElementType()), [items.Length], items);
+                Remember(record.Id, array);
+                bool isTable = m_TableValues is { } table && record.Id.Equals(table);
+                for (int i = 0; i < elements.Length; i++) items[i] = isTable ? ReadTableValue(elements[i]) : ReadRecord(elements[i]);
+                return Finish(record.Id, array);
             case SZArrayRecord<string> strings:
                 array = StoredArray.OfStrings(strings.GetArray(allowNulls: true));
                 break;
-            default:
+            case { Rank: 1 } when record.TypeName.IsSZArray && !record.TypeName.GetElementType().IsArray:
                 array = ReadPrimitiveArray(record);
                 break;
+            default:
+                return ReadNestedArray(record);
         }
-        m_Done.Add(record.Id, array);
-        return array;
+        Remember(record.Id, array);
+        return Finish(record.Id, array);
+    }
+
+    /// <summary>
+    /// A jagged or multi-dimensional array. The decoder hands out its elements only for a type that matches the
+    /// stored one, so arrays whose innermost elements are of a class (which we never load) cannot be carried.
+    /// </summary>
+    StoredArray ReadNestedArray(ArrayRecord record)
+    {
+        var type = ClrTypeOf(record.TypeName)
+            ?? throw new UncarriableValueException($"the elements of an array of {Describe(record)} cannot be read without loading its class");
+        Array values;
+        try
+        {
+            values = record.GetArray(type, allowNulls: true);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new UncarriableValueException($"the elements of an array of {Describe(record)} cannot be read: {e.Message}");
+        }
+        var items = new object?[values.Length];
+        var array = StoredArray.Of(ElementTypeOf(record.TypeName.GetElementType()), record.Lengths.ToArray(), items);
+        Remember(record.Id, array);
+        int index = 0;
+        foreach (object? value in values) items[index++] = value is SerializationRecord nested ? ReadRecord(nested) : value;
+        return Finish(record.Id, array);
+    }
+
+    /// <summary>The element type as a member type: what the format declares for the elements of such an array.</summary>
+    static MemberType ElementTypeOf(TypeName element)
+    {
+        string? library = LibraryOf(element);
+        if (library == null && !element.IsArray) return LeafType(element.FullName);
+        if (library == null && element.IsSZArray && !element.GetElementType().IsArray)
+        {
+            var inner = LeafType(element.GetElementType().FullName);
+            switch (inner.Kind)
+            {
+                case BinaryKind.Primitive: return new MemberType(BinaryKind.PrimitiveArray, inner.Primitive);
+                case BinaryKind.String: return new MemberType(BinaryKind.StringArray);
+                case BinaryKind.Object: return MemberType.ObjectArray;
+            }
+        }
+        return StoredArray.ClassType(element.FullName, library);
+    }
+
+    static MemberType LeafType(string fullName) => fullName switch
+    {
+        "System.String" => MemberType.String,
+        "System.Object" => MemberType.Object,
+        _ when Primitives.CodeOfName(fullName) is var code and not PrimitiveCode.None => new MemberType(BinaryKind.Primitive, code),
+        _ => MemberType.SystemClass(fullName),
+    };
+
+    /// <summary>The CLR type of an array whose innermost elements are primitives, strings or objects; null for any other.</summary>
+    static Type? ClrTypeOf(TypeName name)
+    {
+        if (name.IsArray)
+        {
+            var element = ClrTypeOf(name.GetElementType());
+            if (element == null) return null;
+            return name.IsSZArray ? element.MakeArrayType() : element.MakeArrayType(name.GetArrayRank());
+        }
+        if (LibraryOf(name) != null) return null;
+        var leaf = LeafType(name.FullName);
+        return leaf.Kind switch
+        {
+            BinaryKind.String => typeof(string),
+            BinaryKind.Object => typeof(object),
+            BinaryKind.Primitive => Primitives.TypeOf(leaf.Primitive),
+            _ => null,
+        };
     }
 
     static StoredArray ReadPrimitiveArray(ArrayRecord record) => record switch
@@ -117,7 +277,7 @@ internal sealed class StoredGraphReader
         SZArrayRecord<ushort> a => Box(PrimitiveCode.UInt16, a.GetArray()),
         SZArrayRecord<uint> a => Box(PrimitiveCode.UInt32, a.GetArray()),
         SZArrayRecord<ulong> a => Box(PrimitiveCode.UInt64, a.GetArray()),
-        _ => throw new NotSupportedException($"Arrays of {record.TypeName.FullName} are not supported in the save file"),
+        _ => throw new UncarriableValueException($"arrays of {record.TypeName.FullName} are not supported"),
     };
 
     static StoredArray Box<T>(PrimitiveCode code, T[] values) where T : struct

@@ -58,15 +58,7 @@ internal sealed class StoredGraphWriter
         null => MemberType.Object,
         string => MemberType.String,
         StoredObject o => o.LibraryName == null ? MemberType.SystemClass(o.TypeName) : MemberType.Class(o.TypeName, o.LibraryName),
-        StoredArray a => a.ElementKind switch
-        {
-            ArrayElementKind.Object => MemberType.ObjectArray,
-            ArrayElementKind.String => new MemberType(BinaryKind.StringArray),
-            ArrayElementKind.Primitive => new MemberType(BinaryKind.PrimitiveArray, a.Primitive),
-            _ => a.ElementLibrary == null
-                ? MemberType.SystemClass(a.ElementTypeName + "[]")
-                : MemberType.Class(a.ElementTypeName + "[]", a.ElementLibrary),
-        },
+        StoredArray a => a.MemberTypeOf(),
         _ when Primitives.IsPrimitive(value) => new MemberType(BinaryKind.Primitive, Primitives.CodeOf(value)),
         _ => throw new NotSupportedException($"A {value.GetType()} cannot be stored in the save file"),
     };
@@ -189,62 +181,104 @@ internal sealed class StoredGraphWriter
     void WriteArray(StoredArray array, int id)
     {
         var items = array.Items;
-        switch (array.ElementKind)
+        var element = array.Element;
+        var code = array.IsMultiDimensional ? RecordCode.BinaryArray : element.Kind switch
         {
-            case ArrayElementKind.Primitive:
-                m_Out.Write((byte)RecordCode.ArraySinglePrimitive);
-                m_Out.Write(id);
-                m_Out.Write(items.Length);
-                m_Out.Write((byte)array.Primitive);
-                foreach (var item in items)
-                {
-                    if (item == null || Primitives.CodeOf(item) != array.Primitive)
-                        throw new NotSupportedException($"An array of {array.Primitive} cannot hold {item?.GetType().Name ?? "null"}");
-                    Primitives.Write(m_Out, item);
-                }
-                return;
-            case ArrayElementKind.Class:
-                int libraryId = array.ElementLibrary == null ? 0 : Library(array.ElementLibrary);
-                m_Out.Write((byte)RecordCode.BinaryArray);
-                m_Out.Write(id);
-                m_Out.Write((byte)0);
-                m_Out.Write(1);
-                m_Out.Write(items.Length);
-                m_Out.Write((byte)(array.ElementLibrary == null ? BinaryKind.SystemClass : BinaryKind.Class));
-                m_Out.Write(array.ElementTypeName!);
-                if (array.ElementLibrary != null) m_Out.Write(libraryId);
-                break;
-            case ArrayElementKind.String:
-                m_Out.Write((byte)RecordCode.ArraySingleString);
-                m_Out.Write(id);
-                m_Out.Write(items.Length);
-                break;
-            default:
-                m_Out.Write((byte)RecordCode.ArraySingleObject);
-                m_Out.Write(id);
-                m_Out.Write(items.Length);
-                break;
+            BinaryKind.Primitive => RecordCode.ArraySinglePrimitive,
+            BinaryKind.String => RecordCode.ArraySingleString,
+            BinaryKind.Object => RecordCode.ArraySingleObject,
+            _ => RecordCode.BinaryArray,
+        };
+        if (code != RecordCode.BinaryArray)
+        {
+            m_Out.Write((byte)code);
+            m_Out.Write(id);
+            m_Out.Write(items.Length);
+            if (code == RecordCode.ArraySinglePrimitive)
+            {
+                m_Out.Write((byte)element.Primitive);
+                WritePrimitives(element.Primitive, items);
+            }
+            else
+            {
+                WriteElements(element, items, nullRuns: true);
+            }
+            return;
         }
-        WriteElements(array, items);
+        WriteBinaryArray(array, id);
     }
 
-    void WriteElements(StoredArray array, object?[] items)
+    /// <summary>
+    /// An array of a class, a jagged array or a multi-dimensional one. The decoder takes runs of nulls only in a
+    /// single-dimension array of a class, so in the others each null is written on its own.
+    /// </summary>
+    void WriteBinaryArray(StoredArray array, int id)
+    {
+        var element = array.Element;
+        int count = 1;
+        foreach (int length in array.Lengths) count *= length;
+        if (count != array.Items.Length)
+            throw new NotSupportedException($"An array {array} cannot hold {array.Items.Length} elements");
+        int libraryId = element.Kind == BinaryKind.Class ? Library(element.Library!) : 0;
+        var shape = array.IsMultiDimensional ? BinaryArrayShape.Rectangular : array.IsJagged ? BinaryArrayShape.Jagged : BinaryArrayShape.Single;
+        m_Out.Write((byte)RecordCode.BinaryArray);
+        m_Out.Write(id);
+        m_Out.Write((byte)shape);
+        m_Out.Write(array.Lengths.Length);
+        foreach (int length in array.Lengths) m_Out.Write(length);
+        m_Out.Write((byte)element.Kind);
+        switch (element.Kind)
+        {
+            case BinaryKind.Primitive:
+            case BinaryKind.PrimitiveArray:
+                m_Out.Write((byte)element.Primitive);
+                break;
+            case BinaryKind.SystemClass:
+                m_Out.Write(element.ClassName!);
+                break;
+            case BinaryKind.Class:
+                m_Out.Write(element.ClassName!);
+                m_Out.Write(libraryId);
+                break;
+        }
+        if (element.Kind == BinaryKind.Primitive) WritePrimitives(element.Primitive, array.Items);
+        else WriteElements(element, array.Items, nullRuns: shape == BinaryArrayShape.Single);
+    }
+
+    void WritePrimitives(PrimitiveCode primitive, object?[] items)
+    {
+        foreach (var item in items)
+        {
+            if (item == null || Primitives.CodeOf(item) != primitive)
+                throw new NotSupportedException($"An array of {primitive} cannot hold {item?.GetType().Name ?? "null"}");
+            Primitives.Write(m_Out, item);
+        }
+    }
+
+    void WriteElements(MemberType element, object?[] items, bool nullRuns)
     {
         for (int i = 0; i < items.Length;)
         {
             if (items[i] == null)
             {
                 int run = 1;
-                while (i + run < items.Length && items[i + run] == null) run++;
+                if (nullRuns)
+                {
+                    while (i + run < items.Length && items[i + run] == null) run++;
+                }
                 WriteNulls(run);
                 i += run;
                 continue;
             }
             var item = items[i++];
-            if (array.ElementKind == ArrayElementKind.String && item is not string)
-                throw new NotSupportedException($"An array of strings cannot hold {item!.GetType().Name}");
-            if (array.ElementKind == ArrayElementKind.Class && item is not StoredObject)
-                throw new NotSupportedException($"An array of {array.ElementTypeName} cannot hold {item!.GetType().Name}");
+            bool fits = element.Kind switch
+            {
+                BinaryKind.String => item is string,
+                BinaryKind.Class => item is StoredObject,
+                BinaryKind.PrimitiveArray or BinaryKind.StringArray or BinaryKind.ObjectArray => item is StoredArray,
+                _ => true,
+            };
+            if (!fits) throw new NotSupportedException($"An array of {element} cannot hold {item!.GetType().Name}");
             WriteValue(item);
         }
     }

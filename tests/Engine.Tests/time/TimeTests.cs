@@ -25,14 +25,18 @@ public class TimeTests : EngineTestBase
     }
 
     [Fact]
-    public void A_stalled_frame_is_clamped()
+    public void A_stalled_frame_clamps_the_simulation_but_real_time_counts_it_in_full()
     {
         var counter = new GameObject("c").AddComponent<StepCounter>();
         Host.Step();
         counter.Steps = 0;
-        Host.FrameStep = 10f;
+        double real = Time.RealtimeSinceStartup, scaled = Time.TimeSinceStart;
+        Host.FrameStep = 30f;
         Host.Step();
-        Assert.True(Time.UnscaledDeltaTime <= Time.MaximumDeltaTime);
+        Assert.Equal(30f, Time.UnscaledDeltaTime);
+        Assert.Equal(30.0, Time.RealtimeSinceStartup - real, 3);
+        Assert.Equal(Time.MaximumDeltaTime, Time.TimeSinceStart - scaled, 3);
+        Assert.Equal(Time.MaximumDeltaTime, Time.DeltaTime, 5);
         Assert.InRange(counter.Steps, 1, (int)(Time.MaximumDeltaTime / Time.FixedDeltaTime) + 1);
     }
 

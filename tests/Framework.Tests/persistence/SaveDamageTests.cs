@@ -35,22 +35,8 @@ public class SaveDamageTests : SaveTestBase
                 .Bool(false).Bool(true).End().ToArray(),
             "key that is not a string" => Replace(TwoKeyFile.Build("x", TwoKeyFile.Nothing),
                 new NrbfBytes().Str(10, "x").ToArray(), new NrbfBytes().BoxedInt(7).ToArray()),
-            "values nested a thousand deep" => TwoKeyFile.Build("Chain", TwoKeyFile.Record(Chain)),
             _ => throw new ArgumentException(kind),
         };
-    }
-
-    /// <summary>A linked list of a thousand nodes of another library, records 20 to 1019.</summary>
-    static void Chain(NrbfBytes b)
-    {
-        b.LibraryRecord(5000, "OtherLib, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null")
-            .Class(20, "Other.Node", 5000, Member.Class("m_Next", "Other.Node", 5000)).Ref(21);
-        for (int id = 21; id < 1020; id++)
-        {
-            b.ClassWithId(id, 20);
-            if (id < 1019) b.Ref(id + 1);
-            else b.Null();
-        }
     }
 
     /// <summary>The file with the one run of <paramref name="find"/> in it replaced by <paramref name="by"/>.</summary>
@@ -81,7 +67,6 @@ public class SaveDamageTests : SaveTestBase
     [InlineData("dangling reference")]
     [InlineData("root of another class")]
     [InlineData("key that is not a string")]
-    [InlineData("values nested a thousand deep")]
     public void Damaged_file_is_copied_aside_before_it_is_replaced(string kind)
     {
         byte[] damaged = DamagedFile(kind);
@@ -108,10 +93,21 @@ public class SaveDamageTests : SaveTestBase
         Assert.ThrowsAny<Exception>(() => RecordDump.Of(RecordDump.Values(file)["BaseScoreLoader"]));
     }
 
-    [Fact]
-    public void No_single_flipped_bit_escapes_the_loader_or_loses_the_original_bytes()
+    /// <summary>Good files to flip bits in: the .NET layout, and one whose jagged array the loader must walk to write its null runs out.</summary>
+    static byte[] GoodFile(string kind) => kind switch
     {
-        byte[] good = DotNetSaveFile.Build();
+        "as .NET writes it" => DotNetSaveFile.Build(),
+        "with a run of nulls in a jagged array" => TwoKeyFile.Build("Grid", TwoKeyFile.Record(b => b
+            .BinaryArray(20, 1, [4], Member.IntArray("")).Ref(21).Nulls256(2).Ref(22).IntArray(21, 1).IntArray(22, 2))),
+        _ => throw new ArgumentException(kind),
+    };
+
+    [Theory]
+    [InlineData("as .NET writes it")]
+    [InlineData("with a run of nulls in a jagged array")]
+    public void No_single_flipped_bit_escapes_the_loader_or_loses_the_original_bytes(string kind)
+    {
+        byte[] good = GoodFile(kind);
         for (int index = 0; index < good.Length; index++)
         {
             foreach (byte mask in new byte[] { 0x01, 0x10, 0x80 })

@@ -53,6 +53,8 @@ public sealed class NrbfBytes
         public static Member SystemClass(string name, string type) => new(name, 3, type);
         public static Member Class(string name, string type, int libraryId) => new(name, 4, type, libraryId);
         public static Member ObjArray(string name) => new(name, 5);
+        public static Member StrArray(string name) => new(name, 6);
+        public static Member IntArray(string name) => new(name, 7, (byte)8);
     }
 
     /// <summary>A ClassWithMembersAndTypes record (library id given) or a SystemClassWithMembersAndTypes one (no library).</summary>
@@ -64,24 +66,43 @@ public sealed class NrbfBytes
         m_Out.Write(members.Length);
         foreach (var m in members) m_Out.Write(m.Name);
         foreach (var m in members) m_Out.Write(m.Kind);
-        foreach (var m in members)
-        {
-            switch (m.Kind)
-            {
-                case 0:
-                case 7:
-                    m_Out.Write((byte)m.Extra!);
-                    break;
-                case 3:
-                    m_Out.Write((string)m.Extra!);
-                    break;
-                case 4:
-                    m_Out.Write((string)m.Extra!);
-                    m_Out.Write(m.LibraryId);
-                    break;
-            }
-        }
+        foreach (var m in members) TypeInfo(m);
         if (libraryId != null) m_Out.Write(libraryId.Value);
+        return this;
+    }
+
+    /// <summary>The extra type information a member's binary type code takes.</summary>
+    void TypeInfo(Member m)
+    {
+        switch (m.Kind)
+        {
+            case 0:
+            case 7:
+                m_Out.Write((byte)m.Extra!);
+                break;
+            case 3:
+                m_Out.Write((string)m.Extra!);
+                break;
+            case 4:
+                m_Out.Write((string)m.Extra!);
+                m_Out.Write(m.LibraryId);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A BinaryArray record of any shape (0 single, 1 jagged, 2 rectangular) with a length per dimension; the
+    /// element type is given as a member description (its name is not written). The elements follow.
+    /// </summary>
+    public NrbfBytes BinaryArray(int id, byte shape, int[] lengths, Member element)
+    {
+        m_Out.Write((byte)0x07);
+        m_Out.Write(id);
+        m_Out.Write(shape);
+        m_Out.Write(lengths.Length);
+        foreach (int length in lengths) m_Out.Write(length);
+        m_Out.Write(element.Kind);
+        TypeInfo(element);
         return this;
     }
 
@@ -111,6 +132,14 @@ public sealed class NrbfBytes
     public NrbfBytes Null() => Byte(0x0A);
 
     public NrbfBytes Nulls256(byte count) => Byte(0x0D).Byte(count);
+
+    /// <summary>An ObjectNullMultiple record: a run of nulls with a 32-bit count.</summary>
+    public NrbfBytes Nulls(int count)
+    {
+        m_Out.Write((byte)0x0E);
+        m_Out.Write(count);
+        return this;
+    }
 
     public NrbfBytes BoxedInt(int value)
     {

@@ -70,6 +70,15 @@ public static class RecordDump
             case SZArrayRecord<int> ints:
                 text.Append("Int32[").Append(string.Join(",", ints.GetArray())).Append(']');
                 break;
+            case ArrayRecord array:
+                text.Append(array.TypeName.FullName).Append('(').Append(string.Join(",", array.Lengths.ToArray())).Append(")[");
+                foreach (object? item in array.GetArray(Type.GetType(array.TypeName.FullName, throwOnError: true)!, allowNulls: true))
+                {
+                    Write(text, item, open);
+                    text.Append(',');
+                }
+                text.Append(']');
+                break;
             case DateTime time:
                 text.Append("DateTime:").Append(time.ToString("o", CultureInfo.InvariantCulture)).Append(time.Kind);
                 break;
