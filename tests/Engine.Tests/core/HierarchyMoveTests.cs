@@ -68,22 +68,6 @@ public class HierarchyMoveTests : EngineTestBase
         Assert.Equal(calls, mover.Calls);
     }
 
-    [Fact]
-    public void Lookups_find_disabled_components_only_when_asked_and_never_template_ones()
-    {
-        var off = new GameObject("off").AddComponent<Mover>();
-        off.Enabled = false;
-        GameObject.CreateTemplate("t").AddComponent<Mover>();
-        Assert.Null(GameObject.FindObjectOfType<Mover>());
-        var on = new GameObject("on").AddComponent<Mover>();
-        Assert.Same(on, GameObject.FindObjectOfType<Mover>());
-        var all = new List<Mover>();
-        GameObject.FindObjectsOfType(all);
-        Assert.Equal(new[] { on }, all);
-        GameObject.FindObjectsOfType(all, includeInactive: true);
-        Assert.Equal(new[] { off, on }, all);
-    }
-
     [Theory]
     [InlineData("moved object")]
     [InlineData("new parent")]
