@@ -49,6 +49,9 @@ public static class SceneManager
         s_Pending = name;
     }
 
+    /// <summary>Whether a load asked for waits for the next frame.</summary>
+    internal static bool IsLoadPending => s_Pending != null;
+
     internal static Scene? TargetSceneForNewObjects() => s_Building ?? ActiveScene;
 
     internal static void ApplyPendingLoad()

@@ -3,17 +3,16 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The input of this frame: pointer and key edges are found by comparing the source's state with the last
-/// frame's, so a press is reported exactly once.
+/// The input of this frame, read from the source once at the frame's start. A press and a release that came in
+/// the same frame are both reported: the button went down and went up this frame.
 /// </summary>
 public static class Input
 {
-    static readonly int KeyCount = Enum.GetValues<Key>().Length;
-    static bool[] s_KeysNow = new bool[KeyCount];
-    static bool[] s_KeysBefore = new bool[KeyCount];
-    static readonly List<Touch> s_Touches = new();
-    static bool s_PointerBefore;
     static readonly Key[] s_AllKeys = Enum.GetValues<Key>();
+    static readonly PointerButton[] s_AllButtons = Enum.GetValues<PointerButton>();
+    static readonly ButtonState[] s_Keys = new ButtonState[s_AllKeys.Length];
+    static readonly ButtonState[] s_Buttons = new ButtonState[s_AllButtons.Length];
+    static readonly List<Touch> s_Touches = new();
 
     public static IInputSource Source { get; set; } = new ScriptedInput();
 
@@ -23,17 +22,34 @@ public static class Input
     /// </summary>
     public static Func<int, bool> IsPointerOverUIHandler { get; set; } = static _ => false;
 
-    public static bool PointerHeld { get; private set; }
-    public static bool PointerDown { get; private set; }
-    public static bool PointerUp { get; private set; }
+    /// <summary>Whether the primary pointer (left button) is held.</summary>
+    public static bool PointerHeld => s_Buttons[(int)PointerButton.Left].Held;
+
+    /// <summary>Whether the primary pointer went down this frame (it may also have gone up: a quick click).</summary>
+    public static bool PointerDown => s_Buttons[(int)PointerButton.Left].WentDown;
+
+    /// <summary>Whether the primary pointer went up this frame.</summary>
+    public static bool PointerUp => s_Buttons[(int)PointerButton.Left].WentUp;
+
     public static Vector2 PointerPosition { get; private set; }
 
     public static IReadOnlyList<Touch> Touches => s_Touches;
     public static int TouchCount => s_Touches.Count;
 
-    public static bool GetKeyDown(Key key) => s_KeysNow[(int)key] && !s_KeysBefore[(int)key];
-    public static bool GetKeyUp(Key key) => !s_KeysNow[(int)key] && s_KeysBefore[(int)key];
-    public static bool GetKey(Key key) => s_KeysNow[(int)key];
+    public static ButtonState GetButtonState(PointerButton button) => s_Buttons[(int)button];
+
+    public static ButtonState GetKeyState(Key key) => s_Keys[(int)key];
+
+    /// <summary>Whether the mouse button is held: 0 is the left (primary) button, 1 the right, 2 the middle.</summary>
+    public static bool GetMouseButton(int button) => s_Buttons[ButtonIndex(button)].Held;
+
+    public static bool GetMouseButtonDown(int button) => s_Buttons[ButtonIndex(button)].WentDown;
+
+    public static bool GetMouseButtonUp(int button) => s_Buttons[ButtonIndex(button)].WentUp;
+
+    public static bool GetKeyDown(Key key) => s_Keys[(int)key].WentDown;
+    public static bool GetKeyUp(Key key) => s_Keys[(int)key].WentUp;
+    public static bool GetKey(Key key) => s_Keys[(int)key].Held;
 
     /// <summary>Whether the pointer is over an interface element.</summary>
     public static bool IsPointerOverUI() => IsPointerOverUIHandler(-1);
@@ -41,29 +57,41 @@ public static class Input
     /// <summary>Whether the touch with this finger id is over an interface element.</summary>
     public static bool IsPointerOverUI(int fingerId) => IsPointerOverUIHandler(fingerId);
 
+    static int ButtonIndex(int button)
+    {
+        if ((uint)button >= (uint)s_Buttons.Length)
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Mouse buttons are 0 (left), 1 (right) and 2 (middle)");
+        return button;
+    }
+
     internal static void Reset()
     {
         Source = new ScriptedInput();
         IsPointerOverUIHandler = static _ => false;
-        Array.Clear(s_KeysNow);
-        Array.Clear(s_KeysBefore);
+        Array.Clear(s_Keys);
+        Array.Clear(s_Buttons);
         s_Touches.Clear();
-        s_PointerBefore = false;
-        PointerHeld = PointerDown = PointerUp = false;
         PointerPosition = Vector2.Zero;
     }
 
     internal static void BeginFrame()
     {
-        (s_KeysBefore, s_KeysNow) = (s_KeysNow, s_KeysBefore);
-        foreach (var key in s_AllKeys) s_KeysNow[(int)key] = key != Key.None && Source.IsKeyHeld(key);
-        bool held = Source.PointerHeld;
-        PointerPosition = Source.PointerPosition;
-        PointerDown = held && !s_PointerBefore;
-        PointerUp = !held && s_PointerBefore;
-        PointerHeld = held;
-        s_PointerBefore = held;
+        var source = Source;
+        source.BeginFrame();
+        // Each report is made to agree with the last frame: a release of a button never seen down means it went
+        // down too this frame, and a button now held that was up went down, whatever the source says.
+        foreach (var key in s_AllKeys)
+        {
+            int i = (int)key;
+            s_Keys[i] = key == Key.None ? default : source.GetKeyState(key).After(s_Keys[i].Held);
+        }
+        foreach (var button in s_AllButtons)
+        {
+            int i = (int)button;
+            s_Buttons[i] = source.GetButtonState(button).After(s_Buttons[i].Held);
+        }
+        PointerPosition = source.PointerPosition;
         s_Touches.Clear();
-        Source.GetTouches(s_Touches);
+        source.GetTouches(s_Touches);
     }
 }

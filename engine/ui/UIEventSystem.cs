@@ -6,7 +6,8 @@ namespace Engine;
 /// The interface's event system, run early in the frame so clicks are handled before the per-frame calls.
 /// It keeps rectangles and layouts up to date, tells <see cref="Input.IsPointerOverUI()"/> whether the pointer
 /// (or a touch, from the frame it began) is over a pointer target, and gives each press, release, tap and drag
-/// to the topmost target only: to the first handler of that kind on the target or its parents.
+/// to the topmost target only: to the first handler of that kind on the target or its parents. A press and a
+/// release that came in one frame give the press, the release and the tap in that frame, in that order.
 /// </summary>
 public sealed class UIEventSystem : EngineSystem
 {
@@ -102,51 +103,67 @@ public sealed class UIEventSystem : EngineSystem
         e.Target = hit;
         m_LastPosition = position;
 
-        if (Input.PointerDown)
+        var pointer = Input.GetButtonState(PointerButton.Left);
+        if (pointer.Clicked)
         {
-            ClearPress();
-            if (hit == null) return;
-            m_Pressed = hit;
-            e.PressPosition = position;
-            e.PressTarget = hit;
-            e.Dragging = false;
-            e.Delta = Vector2.Zero;
-            m_PressHandler = UIHitTest.FindHandler<IPressHandler>(hit);
-            m_ReleaseHandler = UIHitTest.FindHandler<IReleaseHandler>(hit);
-            m_TapHandler = UIHitTest.FindHandler<ITapHandler>(hit);
-            m_DragHandler = UIHitTest.FindHandler<IDragHandler>(hit);
-            if (Usable(m_PressHandler)) Send(m_PressHandler!, static (c, ev) => ((IPressHandler)c).OnPress(ev));
-            if (Usable(m_DragHandler)) Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnDragPress(ev));
+            // Pressed and released within the frame: the press, release and tap all come now, in that order.
+            Press(hit, position);
+            Release(hit, position);
             return;
         }
+        // Otherwise a release comes first: with both edges, the press held before ended and a new one began.
+        if (pointer.WentUp) Release(hit, position);
+        if (pointer.WentDown) Press(hit, position);
+        else if (pointer.Held) Drag(position);
+    }
+
+    void Press(GameObject? hit, Vector2 position)
+    {
+        var e = m_Event;
+        ClearPress();
+        if (hit == null) return;
+        m_Pressed = hit;
+        e.PressPosition = position;
+        e.PressTarget = hit;
+        e.Dragging = false;
+        e.Delta = Vector2.Zero;
+        m_PressHandler = UIHitTest.FindHandler<IPressHandler>(hit);
+        m_ReleaseHandler = UIHitTest.FindHandler<IReleaseHandler>(hit);
+        m_TapHandler = UIHitTest.FindHandler<ITapHandler>(hit);
+        m_DragHandler = UIHitTest.FindHandler<IDragHandler>(hit);
+        if (Usable(m_PressHandler)) Send(m_PressHandler!, static (c, ev) => ((IPressHandler)c).OnPress(ev));
+        if (Usable(m_DragHandler)) Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnDragPress(ev));
+    }
+
+    void Drag(Vector2 position)
+    {
+        var e = m_Event;
+        if (m_Pressed == null || !Usable(m_DragHandler)) return;
+        if (!m_Dragging && Vector2.Distance(position, e.PressPosition) >= DragThreshold)
+        {
+            m_Dragging = true;
+            e.Dragging = true;
+            Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnBeginDrag(ev));
+        }
+        if (m_Dragging && e.Delta != Vector2.Zero) Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnDrag(ev));
+    }
+
+    void Release(GameObject? hit, Vector2 position)
+    {
+        var e = m_Event;
         if (m_Pressed == null) return;
-        if (Input.PointerHeld)
+        if (!m_Dragging && Usable(m_DragHandler) && Vector2.Distance(position, e.PressPosition) >= DragThreshold) m_Dragging = true;
+        e.Dragging = m_Dragging;
+        if (Usable(m_ReleaseHandler)) Send(m_ReleaseHandler!, static (c, ev) => ((IReleaseHandler)c).OnRelease(ev));
+        if (m_Dragging)
         {
-            if (!Usable(m_DragHandler)) return;
-            if (!m_Dragging && Vector2.Distance(position, e.PressPosition) >= DragThreshold)
-            {
-                m_Dragging = true;
-                e.Dragging = true;
-                Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnBeginDrag(ev));
-            }
-            if (m_Dragging && e.Delta != Vector2.Zero) Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnDrag(ev));
-            return;
+            if (Usable(m_DragHandler)) Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnEndDrag(ev));
         }
-        if (Input.PointerUp)
+        else if (Usable(m_TapHandler) && hit != null && hit.Transform.IsChildOf(m_TapHandler!.Transform))
         {
-            if (!m_Dragging && Usable(m_DragHandler) && Vector2.Distance(position, e.PressPosition) >= DragThreshold) m_Dragging = true;
-            e.Dragging = m_Dragging;
-            if (Usable(m_ReleaseHandler)) Send(m_ReleaseHandler!, static (c, ev) => ((IReleaseHandler)c).OnRelease(ev));
-            if (m_Dragging)
-            {
-                if (Usable(m_DragHandler)) Send(m_DragHandler!, static (c, ev) => ((IDragHandler)c).OnEndDrag(ev));
-            }
-            else if (Usable(m_TapHandler) && hit != null && hit.Transform.IsChildOf(m_TapHandler!.Transform))
-            {
-                Send(m_TapHandler, static (c, ev) => ((ITapHandler)c).OnTap(ev));
-            }
-            ClearPress();
+            Send(m_TapHandler, static (c, ev) => ((ITapHandler)c).OnTap(ev));
         }
+        ClearPress();
     }
 
     static bool Usable(Component? handler) => handler != null && handler.IsActiveAndEnabled;

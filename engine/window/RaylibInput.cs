@@ -5,24 +5,66 @@ namespace Engine;
 
 /// <summary>
 /// Input from the window: the left mouse button is the primary pointer, mapped through the letterbox into
-/// virtual-screen pixels; keys of <see cref="Key"/> map to the keyboard. The desktop has no touches.
+/// virtual-screen pixels; keys of <see cref="Key"/> map to the keyboard. Each frame's edges are read from the
+/// window library as <see cref="WindowInputEdges"/> explains, so quick clicks and key taps are not lost. The
+/// desktop has no touches.
 /// </summary>
-internal sealed class RaylibInput : IInputSource
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly KeyboardKey[] s_KeyMap = BuildKeyMap();
+    static readonly Key[] s_KeyOfKeyboard = BuildReverseMap();
+    static readonly Key[] s_AllKeys = Enum.GetValues<Key>();
+    static readonly PointerButton[] s_AllButtons = Enum.GetValues<PointerButton>();
+
+    readonly ButtonState[] m_Keys = new ButtonState[s_AllKeys.Length];
+    readonly ButtonState[] m_Buttons = new ButtonState[s_AllButtons.Length];
+    readonly bool[] m_Queued = new bool[s_AllKeys.Length];
+    X11ButtonEvents? m_ButtonEvents;
 
     /// <summary>The current fit of the virtual screen in the window (the host updates it on resize).</summary>
     public Letterbox Layout { get; set; } = Letterbox.For(Screen.VirtualWidth, Screen.DefaultVirtualHeight);
 
-    public bool PointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public Vector2 PointerPosition { get; private set; }
 
-    public Vector2 PointerPosition => Layout.WindowToVirtual(Raylib.GetMousePosition());
+    /// <summary>Starts reading the system's own button events; called once the window is open.</summary>
+    public void Open() => m_ButtonEvents ??= X11ButtonEvents.TryOpen();
 
-    public bool IsKeyHeld(Key key)
+    public void Dispose()
     {
-        var k = s_KeyMap[(int)key];
-        return k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+        m_ButtonEvents?.Dispose();
+        m_ButtonEvents = null;
     }
+
+    public void BeginFrame()
+    {
+        // The queue holds the keys pressed since the last poll and is emptied at the next one: take it all now.
+        Array.Clear(m_Queued);
+        int code;
+        while ((code = (int)Raylib.GetKeyPressed()) != 0)
+            if ((uint)code < (uint)s_KeyOfKeyboard.Length) m_Queued[(int)s_KeyOfKeyboard[code]] = true;
+
+        foreach (var key in s_AllKeys)
+        {
+            int i = (int)key;
+            var k = s_KeyMap[i];
+            if (k == KeyboardKey.Null) continue;
+            m_Keys[i] = WindowInputEdges.Key(m_Keys[i].Held, Raylib.IsKeyDown(k), m_Queued[i], Raylib.IsKeyPressed(k), Raylib.IsKeyReleased(k));
+        }
+        m_ButtonEvents?.Drain(count: Raylib.IsCursorOnScreen());
+        foreach (var button in s_AllButtons)
+        {
+            int i = (int)button;
+            var b = (MouseButton)i;
+            bool wasHeld = m_Buttons[i].Held, isDown = Raylib.IsMouseButtonDown(b);
+            bool roundTrip = m_ButtonEvents?.TakeRoundTrip(button, wasHeld, isDown) ?? false;
+            m_Buttons[i] = WindowInputEdges.Button(wasHeld, isDown, Raylib.IsMouseButtonPressed(b), Raylib.IsMouseButtonReleased(b), roundTrip);
+        }
+        PointerPosition = Layout.WindowToVirtual(Raylib.GetMousePosition());
+    }
+
+    public ButtonState GetButtonState(PointerButton button) => m_Buttons[(int)button];
+
+    public ButtonState GetKeyState(Key key) => m_Keys[(int)key];
 
     public void GetTouches(List<Touch> into)
     {
@@ -55,5 +97,16 @@ internal sealed class RaylibInput : IInputSource
             };
         }
         return map;
+    }
+
+    /// <summary>The <see cref="Key"/> of each keyboard key code (None for keys the engine does not report).</summary>
+    static Key[] BuildReverseMap()
+    {
+        int size = 0;
+        foreach (var k in s_KeyMap) size = Math.Max(size, (int)k + 1);
+        var reverse = new Key[size];
+        foreach (var key in Enum.GetValues<Key>())
+            if (s_KeyMap[(int)key] != KeyboardKey.Null) reverse[(int)s_KeyMap[(int)key]] = key;
+        return reverse;
     }
 }

@@ -15,12 +15,19 @@ public sealed class WindowHost : IDisposable
     // GL blend factors: colour blends as usual, alpha accumulates, so the virtual screen stays opaque.
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
 
+    /// <summary>Start-up frames left undrawn at most while scenes hand over to each other, so a loop still shows.</summary>
+    const int MaxUnshownStartFrames = 8;
+
+    /// <summary>How long the window may take to answer a resize at start-up before the first frame is drawn anyway.</summary>
+    const double ResizeWaitSeconds = 0.5;
+
     readonly WindowSettings m_Settings;
     readonly RaylibInput m_Input = new();
     readonly SceneRenderer m_Renderer = new();
     RenderTexture2D m_Target;
     readonly WindowEvents m_Events = new();
-    bool m_HasTarget, m_Open, m_Quit;
+    bool m_HasTarget, m_Open, m_Quit, m_Shown, m_ToggleFullscreen;
+    int m_UnshownFrames;
 
     public WindowSettings Settings => m_Settings;
 
@@ -53,6 +60,7 @@ public sealed class WindowHost : IDisposable
         }
         // raylib closes the window on Escape unless told otherwise, and only after the window exists.
         Raylib.SetExitKey(KeyboardKey.Null);
+        m_Input.Open();
         Raylib.SetTargetFPS(settings.TargetFps);
         FitToMonitor();
         ApplyLayout(force: true);
@@ -62,31 +70,63 @@ public sealed class WindowHost : IDisposable
     /// <summary>Loads a registered scene at once, as the first scene of a run.</summary>
     public Scene LoadScene(string name) => SceneManager.LoadNow(name);
 
-    /// <summary>Runs until the window is closed, the game quits or the frame limit is reached; returns the frames run.</summary>
+    /// <summary>
+    /// Runs until the window is closed, the game quits or the frame limit is reached; returns the frames shown.
+    /// Until the first frame is shown, a frame whose scene is being replaced (a start-up scene that loads the
+    /// game's) runs but is neither drawn nor counted: the first picture shows the scene the run is for.
+    /// </summary>
     public int Run()
     {
         if (!m_Open) return 0;
         int frames = 0;
-        while (m_Settings.Frames != 0 && !Raylib.WindowShouldClose() && !Application.QuitRequested)
+        while (m_Settings.Frames != 0)
         {
-            m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
-            if (m_Events.IsPaused)
-            {
-                Raylib.WaitTime(0.05);
-                Raylib.PollInputEvents();
-                continue;
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            ApplyLayout(force: false);
-            EngineLoop.RunFrame(m_Settings.FixedFrameStep ?? Raylib.GetFrameTime());
+            bool last = m_Settings.Frames is int limit && frames + 1 >= limit;
+            var outcome = StepFrame(last ? m_Settings.ScreenshotPath : null);
+            if (outcome == FrameOutcome.Closing) break;
+            if (outcome != FrameOutcome.Shown) continue;
             frames++;
-            bool last = m_Settings.Frames is int limit && frames >= limit;
-            DrawFrame(last ? m_Settings.ScreenshotPath : null);
-            EngineLoop.EndFrame();
             if (last) break;
         }
         Quit();
         return frames;
+    }
+
+    /// <summary>
+    /// Runs one frame and shows it, without the frame limit (benchmarks drive the window this way); false once
+    /// the window is closing or the game quit.
+    /// </summary>
+    public bool Step() => m_Open && StepFrame(null) != FrameOutcome.Closing;
+
+    enum FrameOutcome { Closing, Paused, Unshown, Shown }
+
+    FrameOutcome StepFrame(string? screenshotPath)
+    {
+        if (Raylib.WindowShouldClose() || Application.QuitRequested) return FrameOutcome.Closing;
+        m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (m_Events.IsPaused)
+        {
+            Raylib.WaitTime(0.05);
+            Raylib.PollInputEvents();
+            return FrameOutcome.Paused;
+        }
+        // Toggled between frames, so the frame after it is laid out for the new size.
+        if (m_ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
+        ApplyLayout(force: false);
+        EngineLoop.RunFrame(m_Settings.FixedFrameStep ?? Raylib.GetFrameTime());
+        m_ToggleFullscreen = Input.GetKeyDown(Key.F11);
+        if (!m_Shown && SceneManager.IsLoadPending && m_UnshownFrames < MaxUnshownStartFrames)
+        {
+            m_UnshownFrames++;
+            EngineLoop.EndFrame();
+            // The window library reads its input events when a frame is presented; this frame is not.
+            Raylib.PollInputEvents();
+            return FrameOutcome.Unshown;
+        }
+        m_Shown = true;
+        DrawFrame(screenshotPath);
+        EngineLoop.EndFrame();
+        return FrameOutcome.Shown;
     }
 
     /// <summary>Sends the quitting call to every live component, once.</summary>
@@ -106,6 +146,16 @@ public sealed class WindowHost : IDisposable
         if (monitorHeight <= 0 || m_Settings.Height <= maxHeight) return;
         int width = Math.Max(1, m_Settings.Width * maxHeight / m_Settings.Height);
         Raylib.SetWindowSize(width, maxHeight);
+        // The new size counts at once, but the drawing area follows only when the window system answers; a first
+        // frame drawn before that lands shifted in the old area.
+        double until = Raylib.GetTime() + ResizeWaitSeconds;
+        do
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.IsWindowResized()) return;
+            Raylib.WaitTime(0.005);
+        }
+        while (Raylib.GetTime() < until);
     }
 
     void ApplyLayout(bool force)
@@ -169,6 +219,7 @@ public sealed class WindowHost : IDisposable
         if (!m_Open) return;
         Quit();
         AudioDevice.Close();
+        m_Input.Dispose();
         GpuTextures.UnloadAll();
         GradientShader.Unload();
         if (m_HasTarget) Raylib.UnloadRenderTexture(m_Target);

@@ -22,17 +22,18 @@ public sealed class WindowInputTests
         }
     }
 
-    static class X
+    internal static class X
     {
         [DllImport("libX11.so.6")] public static extern IntPtr XOpenDisplay(string? name);
         [DllImport("libX11.so.6")] public static extern int XCloseDisplay(IntPtr display);
         [DllImport("libX11.so.6")] public static extern int XFlush(IntPtr display);
+        [DllImport("libX11.so.6")] public static extern int XSync(IntPtr display, int discard);
         [DllImport("libX11.so.6")] public static extern byte XKeysymToKeycode(IntPtr display, nuint keysym);
         [DllImport("libXtst.so.6")] public static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, nuint delay);
         [DllImport("libXtst.so.6")] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
         [DllImport("libXtst.so.6")] public static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
 
-        public const nuint EscapeKeysym = 0xff1b, F11Keysym = 0xffc8;
+        public const nuint EscapeKeysym = 0xff1b, F11Keysym = 0xffc8, SpaceKeysym = 0x20;
     }
 
     /// <summary>Plays a script of X input, one step per frame, and writes down what the engine's input saw.</summary>
