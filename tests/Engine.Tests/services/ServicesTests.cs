@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine.Tests;
 
 public class ServicesTests : EngineTestBase
@@ -55,27 +53,6 @@ public class ServicesTests : EngineTestBase
         Assert.Equal(first, again);
         Assert.All(Enumerable.Range(0, 1000).Select(_ => Rng.Value), v => Assert.InRange(v, 0f, 1f));
         Assert.Equal(3, Rng.Range(3, 3));
-    }
-
-    [Fact]
-    public void Pointer_and_key_edges_are_reported_once()
-    {
-        var input = Host.Input;
-        input.Press(new Vector2(100, 200));
-        input.HoldKey(Key.Escape);
-        Host.Step();
-        Assert.True(Input.PointerDown);
-        Assert.True(Input.GetKeyDown(Key.Escape));
-        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
-        Host.Step();
-        Assert.False(Input.PointerDown);
-        Assert.True(Input.PointerHeld);
-        Assert.False(Input.GetKeyDown(Key.Escape));
-        input.Release();
-        input.ReleaseKey(Key.Escape);
-        Host.Step();
-        Assert.True(Input.PointerUp);
-        Assert.True(Input.GetKeyUp(Key.Escape));
     }
 
     [Fact]

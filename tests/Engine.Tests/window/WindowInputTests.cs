@@ -7,7 +7,8 @@ namespace Engine.Tests;
 /// <summary>
 /// Real input in a real window, sent through the X test extension: the pointer maps through the letterbox into
 /// virtual-screen pixels, the left button is the primary pointer, Escape is the back key, not a way out, and F11
-/// toggles fullscreen.
+/// toggles fullscreen. A press and a release sent together, as `xdotool click`, a touchpad tap or a remote desktop
+/// send them, click the button under the pointer and the frame reports both edges; the same for a key.
 /// </summary>
 public sealed class WindowInputTests
 {
@@ -128,6 +129,81 @@ public sealed class WindowInputTests
         finally
         {
             if (Probe.Display != IntPtr.Zero) X.XCloseDisplay(Probe.Display);
+        }
+    }
+
+    /// <summary>Sends a press and a release together, then a key down and up together, and notes the frames that saw them.</summary>
+    sealed class QuickProbe : Component
+    {
+        public static IntPtr Display;
+        public static int Clicks, DownFrame, UpFrame, SpaceDownFrame, SpaceUpFrame;
+        int m_Frame;
+
+        protected internal override void Update()
+        {
+            m_Frame++;
+            // The X connection opens only now: an X call before the window library starts its threads support can crash.
+            if (m_Frame == 1) Display = X.XOpenDisplay(null);
+            if (Display == IntPtr.Zero) return;
+            if (Input.GetMouseButtonDown(0)) DownFrame = m_Frame;
+            if (Input.GetMouseButtonUp(0)) UpFrame = m_Frame;
+            if (Input.GetKeyDown(Engine.Key.Space)) SpaceDownFrame = m_Frame;
+            if (Input.GetKeyUp(Engine.Key.Space)) SpaceUpFrame = m_Frame;
+            switch (m_Frame)
+            {
+                case 3:
+                    var layout = Letterbox.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    var p = layout.VirtualToWindow(new Vector2(Screen.Width / 2f, Screen.Height / 2f)) + Raylib.GetWindowPosition();
+                    X.XTestFakeMotionEvent(Display, -1, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), 0);
+                    X.XSync(Display, 0);
+                    break;
+                case 8:
+                    X.XTestFakeButtonEvent(Display, 1, 1, 0);
+                    X.XTestFakeButtonEvent(Display, 1, 0, 0);
+                    X.XSync(Display, 0);
+                    break;
+                case 12:
+                    uint space = X.XKeysymToKeycode(Display, X.SpaceKeysym);
+                    X.XTestFakeKeyEvent(Display, space, 1, 0);
+                    X.XTestFakeKeyEvent(Display, space, 0, 0);
+                    X.XSync(Display, 0);
+                    break;
+            }
+        }
+    }
+
+    [WindowInputFact]
+    public void A_press_and_release_sent_together_click_the_button_and_go_down_and_up_in_one_frame()
+    {
+        Log.ToConsole = false;
+        QuickProbe.Display = IntPtr.Zero;
+        QuickProbe.Clicks = QuickProbe.DownFrame = QuickProbe.UpFrame = QuickProbe.SpaceDownFrame = QuickProbe.SpaceUpFrame = 0;
+        try
+        {
+            SceneManager.Register("QuickInputTest", _ =>
+            {
+                new GameObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                var canvas = UITestKit.ScreenCanvas();
+                var button = UITestKit.Button("play", canvas.Transform, 0, 0, Screen.Width, Screen.Height);
+                button.OnClick.AddListener(() => QuickProbe.Clicks++);
+                new GameObject("Probe").AddComponent<QuickProbe>();
+            });
+            using (var host = new WindowHost(new WindowSettings { OpenAudio = false, Width = 270, Height = 480, Frames = 18 }))
+            {
+                Assert.True(host.IsOpen);
+                host.LoadScene("QuickInputTest");
+                host.Run();
+            }
+            Assert.NotEqual(IntPtr.Zero, QuickProbe.Display);
+            Assert.Equal(1, QuickProbe.Clicks);
+            Assert.InRange(QuickProbe.DownFrame, 9, 11);
+            Assert.Equal(QuickProbe.DownFrame, QuickProbe.UpFrame);
+            Assert.InRange(QuickProbe.SpaceDownFrame, 13, 15);
+            Assert.Equal(QuickProbe.SpaceDownFrame, QuickProbe.SpaceUpFrame);
+        }
+        finally
+        {
+            if (QuickProbe.Display != IntPtr.Zero) X.XCloseDisplay(QuickProbe.Display);
         }
     }
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Tests;
 
 /// <summary>
-/// A press and a release that come between two frames are both seen by that frame: by the pointer and mouse
-/// button queries, by the keys, and by the interface, which gets the press, the release and the click in order.
+/// Each frame's pointer and key edges, reported once. A press and a release that come between two frames are both
+/// seen by that frame: by the pointer and mouse button queries, by the keys, and by the interface, which gets the
+/// press, the release and the click in order.
 /// </summary>
 public sealed class InputEdgeTests : EngineTestBase
 {
@@ -24,6 +25,27 @@ public sealed class InputEdgeTests : EngineTestBase
         bool wasHeld, bool isHeld, bool sawEdge, bool held, bool down, bool up)
     {
         Assert.Equal(new ButtonState(held, down, up), ButtonState.Between(wasHeld, isHeld, sawEdge));
+    }
+
+    [Fact]
+    public void Pointer_and_key_edges_are_reported_once()
+    {
+        var input = Host.Input;
+        input.Press(new Vector2(100, 200));
+        input.HoldKey(Key.Escape);
+        Host.Step();
+        Assert.True(Input.PointerDown);
+        Assert.True(Input.GetKeyDown(Key.Escape));
+        Assert.Equal(new Vector2(100, 200), Input.PointerPosition);
+        Host.Step();
+        Assert.False(Input.PointerDown);
+        Assert.True(Input.PointerHeld);
+        Assert.False(Input.GetKeyDown(Key.Escape));
+        input.Release();
+        input.ReleaseKey(Key.Escape);
+        Host.Step();
+        Assert.True(Input.PointerUp);
+        Assert.True(Input.GetKeyUp(Key.Escape));
     }
 
     /// <summary>Records, in order, what the interface gives the element under the pointer.</summary>
