@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -17,6 +18,10 @@ public static unsafe class AudioDevice
     static bool s_SilenceReported;
 
     public static bool IsOpen { get; private set; }
+
+    // The device and what it loaded belong to the window's lifetime; a run only forgets having said it is missing.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(ResetReport);
 
     /// <summary>Opens the default output; false (with a warning) when there is none.</summary>
     public static bool Open()

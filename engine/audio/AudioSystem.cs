@@ -7,9 +7,5 @@ internal sealed class AudioSystem : EngineSystem
 
     public override void AfterLateUpdate() => s_Sources.Sweep(static s => s.Tick(Time.UnscaledDeltaTime), "Audio source");
 
-    public override void Reset()
-    {
-        s_Sources.Clear();
-        AudioDevice.ResetReport();
-    }
+    public override void Reset() => s_Sources.Clear();
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -17,6 +19,9 @@ internal static class Lifecycle
     /// <summary>Rethrow exceptions from component calls instead of logging them (tests that want to see them).</summary>
     public static bool RethrowExceptions { get; set; }
 
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
+
     public static void Reset()
     {
         s_Update.Clear();
@@ -25,6 +30,7 @@ internal static class Lifecycle
         s_StartQueue.Clear();
         s_DestroyQueue.Clear();
         s_Queued.Clear();
+        RethrowExceptions = false;
     }
 
     static bool ShouldBeLive(GameObject go)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -19,6 +21,10 @@ public static class SceneManager
 
     /// <summary>Raised after a scene was built and its objects were made live.</summary>
     public static event Action<Scene>? SceneLoaded;
+
+    // Scene builders are kept: content registers them once, at start-up.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     internal static void Reset()
     {

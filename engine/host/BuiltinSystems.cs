@@ -11,5 +11,6 @@ internal static class BuiltinSystems
         into.Add(new AnimationSystem());
         into.Add(new ParticleSimulation());
         into.Add(new AudioSystem());
+        into.Add(new RenderRegistry.Upkeep());
     }
 }

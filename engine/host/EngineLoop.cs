@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -11,6 +13,15 @@ public static class EngineLoop
     static bool s_Initialised;
 
     public static IReadOnlyList<EngineSystem> Systems => s_Systems;
+
+    // The systems stay registered across runs, like scene builders; each forgets the state of its run.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(ResetSystems);
+
+    static void ResetSystems()
+    {
+        for (int i = 0; i < s_Systems.Count; i++) s_Systems[i].Reset();
+    }
 
     /// <summary>Adds a system after the built-in ones (window-only systems register here).</summary>
     public static void Register(EngineSystem system)
@@ -34,18 +45,15 @@ public static class EngineLoop
         BuiltinSystems.RegisterAll(s_Systems);
     }
 
-    /// <summary>Forgets every object, routine and system state: a fresh engine for a new run or a test.</summary>
+    /// <summary>
+    /// Gives every registered owner of process-wide state its first values (<see cref="StaticReset"/>): the
+    /// same engine as a new process, for a new run or a test. What the program set up before the run is kept
+    /// (docs/engine.md, "Resetting the engine").
+    /// </summary>
     public static void Reset()
     {
         EnsureInitialised();
-        Lifecycle.Reset();
-        Routines.Reset();
-        DelayedCalls.Reset();
-        SceneManager.Reset();
-        Time.Reset();
-        Input.Reset();
-        Application.QuitRequested = false;
-        foreach (var s in s_Systems) s.Reset();
+        StaticReset.ResetAll();
     }
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>

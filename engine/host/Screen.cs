@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>The virtual screen in pixels (1080 wide; the height follows the window's aspect).</summary>
@@ -8,6 +10,9 @@ public static class Screen
 
     public static int Width { get; internal set; } = VirtualWidth;
     public static int Height { get; internal set; } = DefaultVirtualHeight;
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => SetSize(VirtualWidth, DefaultVirtualHeight));
 
     /// <summary>Sets the virtual screen size (the window does this on resize; tests pick an aspect).</summary>
     public static void SetSize(int width, int height)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -13,6 +14,9 @@ public static class Input
     static readonly ButtonState[] s_Keys = new ButtonState[s_AllKeys.Length];
     static readonly ButtonState[] s_Buttons = new ButtonState[s_AllButtons.Length];
     static readonly List<Touch> s_Touches = new();
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static IInputSource Source { get; set; } = new ScriptedInput();
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -21,6 +22,10 @@ public static class Localization
 
     /// <summary>Raised after the language changed; bound labels refresh on it.</summary>
     public static event Action? LanguageChanged;
+
+    // The tables are read again from the content files on first use after a reset.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     /// <summary>The codes of the loaded languages, in file-name order.</summary>
     public static IReadOnlyList<string> Languages

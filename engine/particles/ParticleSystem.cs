@@ -1,5 +1,4 @@
 using System.Numerics;
-using RaylibColor = Raylib_cs.Color;
 
 namespace Engine;
 
@@ -10,7 +9,7 @@ namespace Engine;
 /// Child systems on descendant objects play, stop and clear with it. In <see cref="ParticleRenderSpace.Canvas"/> space
 /// the system works in canvas pixels and is drawn by its interface canvas through <see cref="DrawInCanvas"/>.
 /// </summary>
-public sealed class ParticleSystem : Renderer
+public sealed class ParticleSystem : Renderer, ICanvasDrawable
 {
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration = 1f;
@@ -335,38 +334,33 @@ public sealed class ParticleSystem : Renderer
         {
             var screen = camera.WorldToScreenPoint(new Vector3(WorldPosition(m_Particles[i]), z));
             var (color, size) = Look(m_Particles[i]);
-            DrawParticle(new Vector2(screen.X, screen.Y), size * pixelsPerUnit, color);
+            DrawParticle(WindowDrawTarget.Instance, new Vector2(screen.X, screen.Y), size * pixelsPerUnit, color);
         }
     }
 
     /// <summary>
     /// Draws a canvas-space system: positions are canvas pixels (origin bottom left, y up), drawn onto the virtual
     /// screen (y down). The interface calls it for systems under a screen-space canvas, in its drawing order, with the
-    /// alpha of the canvas groups above.
+    /// alpha of the canvas groups above; world-space canvases leave them out.
     /// </summary>
-    public void DrawInCanvas(float groupAlpha = 1f)
+    public void DrawInCanvas(in UIDrawContext context)
     {
-        if (RenderSpace != ParticleRenderSpace.Canvas) return;
+        if (RenderSpace != ParticleRenderSpace.Canvas || context.Camera != null) return;
         for (int i = 0; i < m_Count; i++)
         {
             var p = WorldPosition(m_Particles[i]);
             var (color, size) = Look(m_Particles[i]);
-            DrawParticle(new Vector2(p.X, Screen.Height - p.Y), size, color with { A = color.A * groupAlpha });
+            DrawParticle(context.Target, new Vector2(p.X, Screen.Height - p.Y), size, context.Faded(color));
         }
     }
 
-    void DrawParticle(Vector2 centre, float diameter, Color color)
+    void DrawParticle(IDrawTarget target, Vector2 centre, float diameter, Color color)
     {
         if (diameter <= 0 || color.A <= 0) return;
-        var c = new RaylibColor((byte)(Math.Clamp(color.R, 0, 1) * 255), (byte)(Math.Clamp(color.G, 0, 1) * 255),
-            (byte)(Math.Clamp(color.B, 0, 1) * 255), (byte)(Math.Clamp(color.A, 0, 1) * 255));
-        if (Shape == ParticleShape.Circle)
-        {
-            // A soft-edged sprite: plain filled circles look jagged in the render target, which has no multisampling.
-            var sprite = ParticleSprite ?? Art.ArtKit.Get(Art.ArtKit.Circle);
-            float r = diameter * 0.5f;
-            Draw2D.SpriteQuad(sprite, centre + new Vector2(-r, -r), centre + new Vector2(-r, r), centre + new Vector2(r, r), centre + new Vector2(r, -r), color);
-        }
-        else Raylib_cs.Raylib.DrawRectangleV(centre - new Vector2(diameter * 0.5f), new Vector2(diameter), c);
+        float r = diameter * 0.5f;
+        Vector2 tl = centre + new Vector2(-r, -r), bl = centre + new Vector2(-r, r), br = centre + new Vector2(r, r), tr = centre + new Vector2(r, -r);
+        // Round ones are a soft-edged sprite: plain filled circles look jagged in the render target, which has no multisampling.
+        if (Shape == ParticleShape.Circle) target.Sprite(ParticleSprite ?? Art.ArtKit.Get(Art.ArtKit.Circle), tl, bl, br, tr, color);
+        else target.Quad(null, tl, bl, br, tr, Vector2.Zero, Vector2.One, color);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
@@ -12,6 +13,10 @@ namespace Engine;
 public abstract class Collider2D : Component
 {
     static int s_NextId;
+
+    // Ids order contact pairs; numbering from the start each run keeps a run the same as in a new process.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => s_NextId = 0);
 
     [SerializeField] bool m_IsTrigger;
     [SerializeField] Vector2 m_Offset;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -11,7 +13,8 @@ internal static class RenderRegistry
     static readonly List<Renderer> s_Renderers = new();
     static int s_NextSequence;
 
-    static RenderRegistry() => EngineLoop.Register(new Upkeep());
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static List<Camera> EnabledCameras => s_Cameras;
 
@@ -32,15 +35,16 @@ internal static class RenderRegistry
     /// <summary>Every renderer that may draw; one destroyed during this frame is still here, and not live.</summary>
     public static IReadOnlyList<Renderer> Renderers => s_Renderers;
 
-    sealed class Upkeep : EngineSystem
+    static void Reset()
+    {
+        s_Cameras.Clear();
+        s_Renderers.Clear();
+        s_NextSequence = 0;
+    }
+
+    /// <summary>Drops destroyed renderers once the frame is over, so reading the list never changes it.</summary>
+    internal sealed class Upkeep : EngineSystem
     {
         public override void EndOfFrame() => s_Renderers.RemoveAll(static r => r.IsDestroyed);
-
-        public override void Reset()
-        {
-            s_Cameras.Clear();
-            s_Renderers.Clear();
-            s_NextSequence = 0;
-        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>Handle of a delayed call; a stale copy cancels nothing.</summary>
@@ -38,10 +40,14 @@ internal static class DelayedCalls
     /// <summary>Counts the steps; a call scheduled during a step waits for the next one, whatever slot it took.</summary>
     static int s_Pass;
 
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
+
     public static void Reset()
     {
         s_Entries.Clear();
         s_Free.Clear();
+        s_Pass = 0;
     }
 
     public static DelayedCall Schedule(Component host, float seconds, Action action)

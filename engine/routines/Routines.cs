@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -26,10 +27,14 @@ internal static class Routines
     static readonly Stack<int> s_Free = new();
     static bool s_InEndOfFrame;
 
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
+
     public static void Reset()
     {
         s_Slots.Clear();
         s_Free.Clear();
+        s_InEndOfFrame = false;
     }
 
     public static Routine Start(Component host, IEnumerator routine)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -14,6 +15,9 @@ public static class AnalyticsService
 
     /// <summary>The clock written into each line; tests fix it.</summary>
     public static Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => Clock = static () => DateTimeOffset.UtcNow);
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 

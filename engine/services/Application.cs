@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -38,6 +39,20 @@ public static class Application
 
     /// <summary>Environment variable that overrides the persistent data folder.</summary>
     public static string DataDirVariable => s_Product.DataDirVariable;
+
+    // The identity and the chosen data folder are set up by the program before a run and kept; the rest is the run's.
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(ResetRunState);
+
+    static void ResetRunState()
+    {
+        s_DataPath = null;
+        s_Reachability = default;
+        s_ReachabilityCheckedAt = long.MinValue;
+        ReachabilityOverride = null;
+        UrlOpenerOverride = null;
+        QuitRequested = false;
+    }
 
     public static RuntimePlatform Platform =>
         OperatingSystem.IsLinux() ? RuntimePlatform.Linux :

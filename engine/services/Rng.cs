@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>The one shared random generator. Seeded by the host so a run is repeatable.</summary>
@@ -6,6 +8,9 @@ public static class Rng
     static Random s_Random = new(0);
 
     public static int CurrentSeed { get; private set; }
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => Seed(0));
 
     public static void Seed(int seed)
     {

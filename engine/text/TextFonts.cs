@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Engine;
@@ -22,11 +23,10 @@ public static class TextFonts
     /// <summary>Bumped whenever the metrics change, so cached layouts are built again.</summary>
     public static int Version { get; private set; }
 
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
+
     public static IFontMetrics Metrics => s_Metrics;
-
-    internal static RaylibFont? Regular => s_Regular;
-
-    internal static RaylibFont? Bold => s_Bold;
 
     static TextFonts()
     {
@@ -42,7 +42,7 @@ public static class TextFonts
             if (rune.Value >= 32 && s_Codepoints.Add(rune.Value)) s_CodepointsChanged = true;
     }
 
-    /// <summary>Loads the fonts once a window exists; called by the drawing code, never headless.</summary>
+    /// <summary>Loads the fonts once a window exists; the window calls it before drawing each frame.</summary>
     internal static void EnsureLoaded()
     {
         if (s_Loaded && !s_CodepointsChanged) return;
@@ -69,6 +69,7 @@ public static class TextFonts
         string? boldPath = SystemFontFinder.Find(bold: true);
         if (boldPath != null && boldPath != regularPath) s_Bold = RaylibFont.Load(boldPath, RasterSize, codepoints);
         s_Metrics = new RaylibFontMetrics(s_Regular, s_Bold);
+        GlyphDrawing.UseFonts(s_Regular, s_Bold);
         Version++;
     }
 
@@ -80,6 +81,7 @@ public static class TextFonts
     internal static void Reset()
     {
         s_Regular = s_Bold = null;
+        GlyphDrawing.UseFonts(null, null);
         s_Metrics = FixedFontMetrics.Instance;
         s_Loaded = false;
         Version++;
@@ -90,6 +92,7 @@ public static class TextFonts
         s_Regular?.Dispose();
         s_Bold?.Dispose();
         s_Regular = s_Bold = null;
+        GlyphDrawing.UseFonts(null, null);
         s_Metrics = FixedFontMetrics.Instance;
     }
 }

@@ -72,14 +72,13 @@ public sealed class WorldText : Renderer, ITextTarget
     public override void Draw(Camera camera)
     {
         if (m_Text.Length == 0 || Color.A <= 0f) return;
-        TextFonts.EnsureLoaded();
         var layout = Layout;
         var origin = Origin(layout);
         var t = Transform;
         var o = ToScreen(camera, t.TransformPoint(new Vector3(origin, 0f)));
         var x = ToScreen(camera, t.TransformPoint(new Vector3(origin.X + 1f, origin.Y, 0f))) - o;
         var y = ToScreen(camera, t.TransformPoint(new Vector3(origin.X, origin.Y - 1f, 0f))) - o;
-        UIDrawing.DrawGlyphs(layout, Block.Parsed, Bold, o, x, y, Color with { A = 1f }, Color.A);
+        TextDrawing.Draw(WindowDrawTarget.Instance, layout, Block.Parsed, Bold, o, x, y, Color);
     }
 
     static Vector2 ToScreen(Camera camera, Vector3 world)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -19,6 +21,9 @@ public static class Time
 
     static float s_TimeScale = 1f;
     static float s_FixedDeltaTime = DefaultFixedDeltaTime;
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static float TimeScale
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace Engine;
 internal static class TweenRunner
 {
     static readonly SweepList<TweenCore> s_Active = new(static core => ref core.ListIndex, 64);
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static int Count => s_Active.LiveCount;
 

@@ -4,6 +4,4 @@ namespace Engine;
 internal sealed class TweenSystem : EngineSystem
 {
     public override void AfterUpdate() => TweenRunner.StepFrame();
-
-    public override void Reset() => TweenRunner.Reset();
 }

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Something drawn in an element's rectangle with a colour. It catches the pointer only when marked as a
-/// pointer target (<see cref="RaycastTarget"/>).
+/// pointer target (<see cref="RaycastTarget"/>). A graphic of the framework or the game draws itself by
+/// overriding <see cref="Draw"/> and calling the context's primitives.
 /// </summary>
 public abstract class Graphic : Component, IPointerTarget
 {
@@ -22,14 +23,22 @@ public abstract class Graphic : Component, IPointerTarget
         if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
     }
 
-    /// <summary>The colour to draw: own colour, a button's state tint, and the alpha of the canvas groups above.</summary>
-    internal Color DrawColor(float groupAlpha)
+    /// <summary>The colour to draw: own colour and a button's state tint (the context adds the canvas groups' alpha).</summary>
+    protected Color TintedColor
     {
-        var c = Color;
-        if (m_TintSource.IsAlive()) c *= m_TintSource!.CurrentTint;
-        return c with { A = c.A * groupAlpha };
+        get
+        {
+            var c = Color;
+            if (m_TintSource.IsAlive()) c *= m_TintSource!.CurrentTint;
+            return c;
+        }
     }
 
-    /// <summary>Draws through the window's graphics; never called headless.</summary>
-    internal abstract void Draw(in UIDrawContext context, float groupAlpha);
+    /// <summary>
+    /// Draws this graphic, each frame it is active and enabled and not faded out, after its parents and before its
+    /// children. Shapes are placed in its rectangle space (<see cref="RectTransform.Rect"/>).
+    /// </summary>
+    protected abstract void Draw(in UIDrawContext context);
+
+    internal void DrawWith(in UIDrawContext context) => Draw(context);
 }

@@ -45,9 +45,9 @@ public sealed class Image : Graphic
         return color;
     }
 
-    internal override void Draw(in UIDrawContext context, float groupAlpha)
+    protected override void Draw(in UIDrawContext context)
     {
-        var color = MaterialTint(DrawColor(groupAlpha));
+        var color = MaterialTint(TintedColor);
         if (color.A <= 0f) return;
         if (Type == ImageType.Filled && m_FillAmount <= 0f) return;
         UIDrawing.DrawImage(context, this, color);

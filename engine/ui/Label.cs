@@ -100,17 +100,10 @@ public sealed class Label : Graphic, ITextTarget, ILayoutElement
     public string? FindLinkAt(Vector2 screenPoint)
         => RectTransform.ScreenToLocal(screenPoint, out var local) ? FindLinkAtLocal(local) : null;
 
-    internal override void Draw(in UIDrawContext context, float groupAlpha)
+    protected override void Draw(in UIDrawContext context)
     {
         if (m_Text.Length == 0) return;
-        var color = DrawColor(groupAlpha);
-        if (color.A <= 0f) return;
         var layout = Layout;
-        var origin = TextOrigin(layout);
-        var t = Transform;
-        var o = context.ToScreen(t.TransformPoint(new Vector3(origin, 0f)));
-        var x = context.ToScreen(t.TransformPoint(new Vector3(origin.X + 1f, origin.Y, 0f))) - o;
-        var y = context.ToScreen(t.TransformPoint(new Vector3(origin.X, origin.Y - 1f, 0f))) - o;
-        UIDrawing.DrawGlyphs(layout, Block.Parsed, Bold, o, x, y, color with { A = 1f }, color.A);
+        context.DrawText(layout, Block.Parsed, TextOrigin(layout), TintedColor, Bold);
     }
 }

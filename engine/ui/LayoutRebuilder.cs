@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>
@@ -9,6 +11,9 @@ public static class LayoutRebuilder
 {
     static readonly List<RectTransform> s_Pending = new();
     static readonly List<RectTransform> s_Running = new();
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     /// <summary>Lays out <paramref name="root"/> and everything below it now.</summary>
     public static void Rebuild(RectTransform root)

@@ -44,18 +44,12 @@ public sealed class UIEventSystem : EngineSystem
 
     public override void Reset()
     {
-        UIRegistry.Reset();
-        LayoutRebuilder.Reset();
-        // The interface's text state goes with it: the language and its tables, and the fonts of a closed window.
-        Localization.Reset();
-        TextFonts.Reset();
         s_TouchOverUI.Clear();
         s_EndedTouches.Clear();
         s_PointerOverUI = false;
         s_Hovered = null;
         ClearPress();
         m_LastPosition = Vector2.Zero;
-        Input.IsPointerOverUIHandler = s_OverUI;
     }
 
     public override void EarlyUpdate()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>The enabled canvases, kept in enabling order (the tie-break between equal sorting orders).</summary>
@@ -5,6 +7,9 @@ internal static class UIRegistry
 {
     static readonly List<Canvas> s_Canvases = new();
     static readonly List<Canvas>[] s_Sorted = { new(), new() };
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(Reset);
 
     public static IReadOnlyList<Canvas> Canvases => s_Canvases;
 

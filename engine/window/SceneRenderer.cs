@@ -16,10 +16,11 @@ internal sealed class SceneRenderer
         Draw2D.IsDrawing = true;
         try
         {
+            Guarded(static () => TextFonts.EnsureLoaded(), "the text (loading its fonts)");
             RenderQueue.CollectCameras(m_Cameras);
             if (m_Cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
             for (int i = 0; i < m_Cameras.Count; i++) DrawCamera(m_Cameras[i]);
-            Guarded(static () => UIRendering.DrawScreenSpace(), "the screen-space interface");
+            Guarded(static () => DrawInterface(null), "the screen-space interface");
         }
         finally
         {
@@ -47,11 +48,26 @@ internal sealed class SceneRenderer
         }
         try
         {
-            UIRendering.DrawWorldSpace(camera);
+            DrawInterface(camera);
         }
         catch (Exception e)
         {
             Log.Error($"Drawing the world-space interface of camera '{camera.Name}' failed: {e.Message}");
+        }
+    }
+
+    /// <summary>The world-space interface of a camera, or (no camera) the screen-space one.</summary>
+    static void DrawInterface(Camera? camera)
+    {
+        WindowDrawTarget.BeginInterface();
+        try
+        {
+            if (camera == null) UIRendering.DrawScreenSpace(WindowDrawTarget.Instance);
+            else UIRendering.DrawWorldSpace(camera, WindowDrawTarget.Instance);
+        }
+        finally
+        {
+            WindowDrawTarget.EndInterface();
         }
     }
 

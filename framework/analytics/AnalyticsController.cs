@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace HyperCasualFramework;
@@ -17,7 +18,8 @@ public class AnalyticsController : Component
     /// <summary>Events posted when the application quits, by key, in the order they were first kept.</summary>
     public static OrderedDictionary<string, AnalyticsBaseEvent> m_OnAppQuittingEvents = new();
 
-    static AnalyticsController() => FrameworkStatics.Track(static () =>
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () =>
     {
         m_OnAppQuittingEvents = new OrderedDictionary<string, AnalyticsBaseEvent>();
         m_OnInitialized = null;

@@ -10,7 +10,9 @@ public abstract class Singleton<T> : Component where T : Component
 {
     static T? _instance;
 
-    static Singleton() => FrameworkStatics.Track(static () => _instance = null);
+    // A generic type cannot have a module initializer; each manager class's field comes into being on its first
+    // use, and the type's initializer then registers its reset before anything can set the field.
+    static Singleton() => StaticReset.Register(static () => _instance = null);
 
     public static T? Instance
     {

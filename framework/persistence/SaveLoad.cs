@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using HyperCasualFramework;
 
@@ -20,6 +21,9 @@ public static class SaveLoad
 
     /// <summary>Opens the temporary file a save is written to; tests replace it to cut a write short.</summary>
     internal static Func<string, Stream> OpenTempFile = DefaultOpenTempFile;
+
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(ResetDefaults);
 
     /// <summary>The folder prefix: the persistent data folder followed by "/" unless <see cref="SetSavePath"/> set one.</summary>
     public static string SavePath => m_SavePath ?? Application.PersistentDataPath + "/";

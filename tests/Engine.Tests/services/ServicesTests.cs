@@ -32,15 +32,8 @@ public class ServicesTests : EngineTestBase
     {
         var seen = new List<string>();
         Application.UrlOpenerOverride = seen.Add;
-        try
-        {
-            Assert.Equal(opened, Application.OpenURL(url));
-            Assert.Equal(opened ? 1 : 0, seen.Count);
-        }
-        finally
-        {
-            Application.UrlOpenerOverride = null;
-        }
+        Assert.Equal(opened, Application.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, seen.Count);
     }
 
     [Fact]
@@ -56,10 +49,14 @@ public class ServicesTests : EngineTestBase
     }
 
     [Fact]
-    public void The_data_folder_can_be_overridden()
+    public void The_data_folder_can_be_overridden_and_is_made_when_first_used()
     {
         Assert.Equal(Path.GetFullPath(DataDir), Application.PersistentDataPath);
-        Assert.True(Directory.Exists(DataDir));
+        string nested = Path.Combine(DataDir, "nested");
+        Application.SetPersistentDataPath(nested);
+        Assert.False(Directory.Exists(nested));
+        Assert.Equal(nested, Application.PersistentDataPath);
+        Assert.True(Directory.Exists(nested));
     }
 
     [Theory]
@@ -92,7 +89,6 @@ public class ServicesTests : EngineTestBase
             if (oldCwd != null) Directory.SetCurrentDirectory(oldCwd);
             Environment.SetEnvironmentVariable(Application.DataDirVariable, oldVar);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", oldXdg);
-            Application.SetPersistentDataPath(DataDir);
         }
     }
 }

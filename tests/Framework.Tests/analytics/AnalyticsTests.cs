@@ -162,15 +162,8 @@ public class AnalyticsTests : FrameworkTestBase
     public void Service_writes_one_json_line_per_event_with_time_name_and_parameters()
     {
         AnalyticsService.Clock = () => new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero);
-        try
-        {
-            Assert.True(AnalyticsService.CustomEvent("first", new Dictionary<string, object> { ["A"] = 1, ["B"] = true, ["C"] = 0.5f, ["D"] = "x\"y" }));
-            Assert.True(AnalyticsService.CustomEvent("second", null));
-        }
-        finally
-        {
-            AnalyticsService.Clock = static () => DateTimeOffset.UtcNow;
-        }
+        Assert.True(AnalyticsService.CustomEvent("first", new Dictionary<string, object> { ["A"] = 1, ["B"] = true, ["C"] = 0.5f, ["D"] = "x\"y" }));
+        Assert.True(AnalyticsService.CustomEvent("second", null));
         var lines = File.ReadAllLines(Path.Combine(DataDir, AnalyticsService.FileName));
         Assert.Equal(2, lines.Length);
         using var first = JsonDocument.Parse(lines[0]);

@@ -80,15 +80,7 @@ public class GameFacadeTests : FrameworkTestBase
         string? seen = null;
         Application.ReachabilityOverride = reachability;
         Application.UrlOpenerOverride = url => seen = url;
-        try
-        {
-            world.Configuration.OpenTermsOfUse();
-        }
-        finally
-        {
-            Application.ReachabilityOverride = null;
-            Application.UrlOpenerOverride = null;
-        }
+        world.Configuration.OpenTermsOfUse();
         Assert.Equal(opened, seen);
         Assert.Equal(popup, world.Popups.m_LastPopupID);
     }

@@ -7,14 +7,6 @@ namespace Framework.Tests;
 /// <summary>A fresh save folder per test; each <see cref="NewRun"/> is a save manager of a new application run.</summary>
 public abstract class SaveTestBase : FrameworkTestBase
 {
-    protected SaveTestBase() => SaveLoad.ResetDefaults();
-
-    public override void Dispose()
-    {
-        SaveLoad.ResetDefaults();
-        base.Dispose();
-    }
-
     protected string GlobalPath => Path.Combine(Application.PersistentDataPath, "GlobalData.save");
 
     protected static SaveManager NewRun() => new GameObject("save").AddComponent<SaveManager>();

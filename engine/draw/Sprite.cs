@@ -32,4 +32,9 @@ public sealed class Sprite : Asset
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(Region.Width / PixelsPerUnit, Region.Height / PixelsPerUnit);
+
+    /// <summary>The region in texture coordinates (0..1, v down): top-left and bottom-right.</summary>
+    public (Vector2 TopLeft, Vector2 BottomRight) Uv => (
+        new Vector2((float)Region.X / Texture.Width, (float)Region.Y / Texture.Height),
+        new Vector2((float)(Region.X + Region.Width) / Texture.Width, (float)(Region.Y + Region.Height) / Texture.Height));
 }

@@ -43,6 +43,7 @@ internal static class GradientShader
     /// <summary>Draws a quad (corners top-left, bottom-left, bottom-right, top-right) with the gradient.</summary>
     public static unsafe void Draw(Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, Color top, Color bottom, float center)
     {
+        Draw2D.EnsureDrawing();
         EnsureLoaded();
         if (s_Valid && !ForceFallback)
         {

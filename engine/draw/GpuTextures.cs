@@ -20,6 +20,7 @@ internal static class GpuTextures
     /// <summary>The GPU texture of <paramref name="texture"/>, uploading or refreshing it when needed.</summary>
     public static unsafe RlTexture Get(Texture2D texture)
     {
+        Draw2D.EnsureDrawing();
         if (s_Entries.TryGetValue(texture, out var entry))
         {
             if (entry.Version != texture.PixelVersion)

@@ -1,8 +1,14 @@
+using Engine;
+
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 
-namespace Engine.Tests;
+namespace Hypercasual.Testing;
 
-/// <summary>Each test gets a fresh engine with a quiet log and its own data folder.</summary>
+/// <summary>
+/// The base of the engine's and the framework's tests. Each test gets a fresh engine from the host, whose
+/// <see cref="EngineLoop.Reset"/> is the only reset a test needs, a quiet log captured for checks, and a data
+/// folder of its own, removed afterwards.
+/// </summary>
 public abstract class EngineTestBase : IDisposable
 {
     protected readonly HeadlessHost Host;
@@ -13,6 +19,7 @@ public abstract class EngineTestBase : IDisposable
     {
         Log.ToConsole = false;
         DataDir = Path.Combine(Path.GetTempPath(), "vantor-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
         Host = new HeadlessHost(seed: 1, frameStep: 1f / 60f, dataDir: DataDir);
         Logs = new LogCapture();
     }
@@ -20,7 +27,6 @@ public abstract class EngineTestBase : IDisposable
     public virtual void Dispose()
     {
         Logs.Dispose();
-        Application.SetPersistentDataPath(null);
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

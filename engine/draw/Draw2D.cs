@@ -6,7 +6,8 @@ namespace Engine;
 /// <summary>
 /// The few primitives every world renderer needs, in virtual-screen pixels: textured quads, colour-per-corner
 /// quads and feathered strips (lines and trails with a one-pixel soft edge, since the render target has no multisampling).
-/// Only valid while the window draws.
+/// Only valid while the window draws a frame: called at any other time (headless, from an update) they throw
+/// instead of reaching a graphics context that may not exist.
 /// </summary>
 public static class Draw2D
 {
@@ -15,12 +16,17 @@ public static class Draw2D
     /// <summary>Whether the window is drawing now (renderers may only draw then).</summary>
     public static bool IsDrawing { get; internal set; }
 
-    /// <summary>A textured quad: corners in order around the quad, each with its texture coordinate (0..1, v down).</summary>
-    public static void TexturedQuad(Texture2D texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
+    /// <summary>Stops a draw made outside the window's frame before it reaches the graphics library.</summary>
+    internal static void EnsureDrawing()
+    {
+        if (!IsDrawing) throw new InvalidOperationException("Drawing happens only while the window draws a frame (inside a renderer's or a graphic's Draw)");
+    }
+
+    /// <summary>A textured quad: corners in order around the quad, each with its texture coordinate (0..1, v down); no texture draws plain colour.</summary>
+    public static void TexturedQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
     {
-        var gpu = GpuTextures.Get(texture);
-        Quad(gpu.Id, p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
+        Quad(TextureId(texture), p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
     }
 
     /// <summary>A whole sprite (its texture region) on a quad given by its corners: top-left, bottom-left, bottom-right, top-right.</summary>
@@ -78,9 +84,8 @@ public static class Draw2D
     /// <summary>The texture coordinates of a sprite's region: left, top, right, bottom.</summary>
     static (float U0, float V0, float U1, float V1) RegionUv(Sprite sprite)
     {
-        var tex = sprite.Texture;
-        var r = sprite.Region;
-        return ((float)r.X / tex.Width, (float)r.Y / tex.Height, (float)(r.X + r.Width) / tex.Width, (float)(r.Y + r.Height) / tex.Height);
+        var (min, max) = sprite.Uv;
+        return (min.X, min.Y, max.X, max.Y);
     }
 
     /// <summary>The point at (x across, y down) fractions of a quad.</summary>
@@ -89,11 +94,11 @@ public static class Draw2D
 
     /// <summary>A quad with the plain white texture and texture coordinates (for shaders that read them).</summary>
     public static void WhiteQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color tint)
-        => Quad(Rlgl.GetTextureIdDefault(), p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
+        => Quad(TextureId(null), p0, p1, p2, p3, uv0, uv1, uv2, uv3, tint, tint, tint, tint);
 
     /// <summary>An untextured quad with a colour per corner (gradients).</summary>
     public static void ColoredQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color c0, Color c1, Color c2, Color c3)
-        => Quad(Rlgl.GetTextureIdDefault(), p0, p1, p2, p3, Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.One, c0, c1, c2, c3);
+        => Quad(TextureId(null), p0, p1, p2, p3, Vector2.Zero, Vector2.Zero, Vector2.One, Vector2.One, c0, c1, c2, c3);
 
     /// <summary>
     /// A strip through <paramref name="points"/> with a width and colour per point; joints are mitred, and each side gets a
@@ -103,7 +108,7 @@ public static class Draw2D
     {
         int n = points.Length;
         if (n < 2) return;
-        uint white = Rlgl.GetTextureIdDefault();
+        uint white = TextureId(null);
         int segments = loop ? n : n - 1;
         for (int s = 0; s < segments; s++)
         {
@@ -154,9 +159,24 @@ public static class Draw2D
         return len < 1e-4f ? Vector2.Zero : d / len;
     }
 
+    /// <summary>A triangle, textured or (texture null) plain, with a texture coordinate per corner.</summary>
+    internal static void Triangle(Texture2D? texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color color)
+    {
+        uint id = TextureId(texture);
+        // A quad whose last corner repeats the third is the triangle; quads keep one batch mode for everything.
+        Quad(id, a, b, c, c, uvA, uvB, uvC, uvC, color, color, color, color);
+    }
+
+    static uint TextureId(Texture2D? texture)
+    {
+        EnsureDrawing();
+        return texture == null ? Rlgl.GetTextureIdDefault() : GpuTextures.Get(texture).Id;
+    }
+
     static void Quad(uint textureId, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color c0, Color c1, Color c2, Color c3)
     {
+        EnsureDrawing();
         // raylib culls back faces; a mirrored or flipped quad arrives the other way round, so turn it.
         float area = Cross(p0, p1) + Cross(p1, p2) + Cross(p2, p3) + Cross(p3, p0);
         if (area > 0f)
