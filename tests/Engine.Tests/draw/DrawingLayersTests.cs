@@ -36,7 +36,7 @@ public sealed partial class DrawingLayersTests
 
     static string EngineFolder([CallerFilePath] string here = "")
     {
-        string engine = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "engine"));
+        string engine = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(here)!, "..", "..", "..", "engine"));
         Assert.True(Directory.Exists(Path.Combine(engine, "draw")), $"the engine's sources are not at {engine}");
         return engine;
     }
