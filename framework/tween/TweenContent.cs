@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using HyperCasualFramework;
 
@@ -15,7 +16,8 @@ public sealed class TweenContent
 
     static TweenContent? s_Shipped;
 
-    static TweenContent() => FrameworkStatics.Track(static () => s_Shipped = null);
+    [ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => s_Shipped = null);
 
     readonly Dictionary<string, TweenClip> m_Clips = new(StringComparer.Ordinal);
     readonly Dictionary<string, TweenAnimatorSet> m_Sets = new(StringComparer.Ordinal);
