@@ -22,6 +22,8 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(ParticleSystem), typeof(Physics2D), typeof(UIDrawing),
             // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.
             typeof(GpuTextures), typeof(GradientShader), typeof(Draw2D),
+            // Native libraries held mapped for the life of the process, so a later window never meets stale code.
+            typeof(NativeLibraryPins),
             // The fonts the glyph drawing uses, handed over and forgotten by the fonts' own reset.
             typeof(GlyphDrawing),
             // Where the program's content is: a fact of where the program was started from, the same in every run.
