@@ -352,7 +352,8 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
 
     [NonSerialized] bool m_ObstaclesPaused;
 
-    protected void NotifyPauseTimer(bool paused)
+    /// <summary>Tells the moving obstacles the time stop froze (true) or released (false) them.</summary>
+    public void NotifyPauseTimer(bool paused)
     {
         m_ObstaclesPaused = paused;
         PruneDeadPauseSubscribers();

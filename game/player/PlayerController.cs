@@ -293,18 +293,14 @@ public class PlayerController : Component
         GameplayController.Instance?.UpdateScore(score, Transform.Position, bubble);
         if (collectable.m_Energy > 0) FXController.Instance?.PlayFX(FXIds.CollectSlingshot, collectable.Transform.Position);
         m_PlayerEnergy?.IncreaseEnergy(Math.Max(0, collectable.m_Energy));
-        LogPickup(collectable, score);
+        // Coins come by the dozen while the bubble turner runs: they are not logged, so they build no text.
+        if (bubble) LogPickup(collectable, score);
     }
 
     void LogPickup(Collectable collectable, int score)
     {
         var controller = GameplayController.Instance;
-        string kind = collectable switch
-        {
-            ScoreStarsCollectable => "stars",
-            ScoreCoinCollectable => "coin",
-            _ => "token",
-        };
+        string kind = collectable is ScoreStarsCollectable ? "stars" : "token";
         Log.Info($"Pick-up: {kind} {collectable.Name}, score {score}, energy {collectable.m_Energy}, running score {controller?.m_ScoreCollectedInLevel ?? 0}");
     }
 
