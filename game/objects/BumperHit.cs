@@ -50,5 +50,8 @@ internal static class BumperHit
     }
 
     public static void LogKick(Component bumper, Vector2 impulse)
-        => Log.Info($"Bumper: {bumper.Name} impulse ({impulse.X:0.##}, {impulse.Y:0.##})");
+        => Log.Info($"Bumper: {bumper.Name} impulse ({Tidy(impulse.X):0.##}, {Tidy(impulse.Y):0.##})");
+
+    /// <summary>No "-0" in the log: a kick straight up reads (0, 2).</summary>
+    static float Tidy(float v) => MathF.Abs(v) < 0.005f ? 0f : v;
 }

@@ -34,7 +34,7 @@ public sealed class ObstacleTests : GameTestBase
         Host.Step();
         FlyingBubbleAt(new Vector3(0f, 2.25f, 0f), new Vector2(0f, -3f));
         Assert.True(Host.RunUntil(() => Count("Bumper: ObjectBumper impulse") > 0, 60));
-        Assert.Contains(Logs.Entries, e => e.Message.Contains("impulse (0, 2)"));
+        Assert.True(Logs.Contains(LogLevel.Info, "impulse (0, 2)"), string.Join("\n", Logs.Entries.Select(e => e.Message).Where(m => m.Contains("Bumper") || m.Contains("Pick"))));
         Assert.True(Player.m_RigidBody!.Velocity.Y > 0f);
         Host.Step();
         Assert.NotEqual(new Vector3(1.5f, 1.5f, 1f), bumper.Transform.LocalScale);
