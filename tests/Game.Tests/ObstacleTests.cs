@@ -273,4 +273,33 @@ public sealed class ObstacleTests : GameTestBase
         Host.Step();
         Assert.All(copies, c => Assert.False(c.IsAlive()));
     }
+
+    HandleInvalidArea Gate(float y)
+    {
+        var go = new GameObject("Gate") { Tag = Tags.InvalidArea };
+        go.Transform.Position = new Vector3(0f, y, 0f);
+        var zone = go.AddComponent<BoxCollider2D>();
+        zone.Size = new Vector2(2.4f, 0.9f);
+        zone.Offset = new Vector2(0f, -0.45f);
+        zone.IsTrigger = true;
+        var gate = go.AddComponent<HandleInvalidArea>();
+        gate.m_Collider = go.AddComponent<EdgeCollider2D>();
+        gate.m_Collider.Points = new[] { new Vector2(-1.2f, 0f), new Vector2(1.2f, 0f) };
+        return gate;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 6f)]
+    [InlineData(4f, -6f)]
+    public void A_gate_lets_the_bubble_through_from_below_and_holds_it_from_above(float startY, float speed)
+    {
+        Play("initial", "final");
+        var gate = Gate(2f);
+        Host.Step();
+        FlyingBubbleAt(new Vector3(0f, startY, 0f), new Vector2(0f, speed));
+        RunSeconds(1f);
+        // Through from below, bounced off from above: either way the bubble ends over the gate.
+        Assert.True(Player.m_RigidBody!.Position.Y > 2f);
+        Assert.True(gate.m_Collider!.Enabled);
+    }
 }
