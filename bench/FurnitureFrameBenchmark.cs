@@ -77,11 +77,18 @@ public class FurnitureFrameBenchmark
         FXController.Instance.m_Pools[FXIds.CollectScore].DespawnAll();
     }
 
-    /// <summary>One coin's pick-up: its two tweens and callbacks, then its return.</summary>
+    /// <summary>One coin's pick-up: its two tweens and their callbacks (killed again, so the next one starts afresh).</summary>
     [Benchmark]
     public void CoinPickedUp()
     {
         m_Coin.Animate(m_CoinCollider, m_Target, 0, null);
+        Tweens.Kill(m_Coin.Transform);
+    }
+
+    /// <summary>A coin back to its pool and handed out again: its collider leaves the physics world and comes back.</summary>
+    [Benchmark]
+    public void CoinReturnedAndSpawned()
+    {
         m_Coin.Despawn();
         m_Coin.OnSpawn();
     }
