@@ -68,5 +68,13 @@ public sealed class FurnitureContentTests : GameTestBase
         Assert.Equal(3, area.m_OnTriggerEnter.Count);
         Assert.Same(block.GetComponentInChildren<ObjectTween>(true), area.m_OnTriggerEnter[0].Target);
         Assert.Same(block.GetComponentInChildren<ObjectSpawner>(true), area.m_OnTriggerEnter[1].Target);
+
+        // A level's copy of the block calls its own pieces, never the template's.
+        var copy = EngineObject.Instantiate(block);
+        var copied = copy.GetComponentInChildren<ObjectTriggerArea>(true)!;
+        Assert.Same(copy.GetComponentInChildren<ObjectTween>(true), copied.m_OnTriggerEnter[0].Target);
+        var door = copy.Transform.Find("door")!.GameObject;
+        copied.m_OnTriggerEnter[2]();
+        Assert.False(door.ActiveSelf);
     }
 }
