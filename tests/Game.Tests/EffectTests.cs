@@ -69,6 +69,23 @@ public sealed class EffectTests : GameTestBase
         Assert.Single(Logs.Messages(LogLevel.Error), m => m.Contains("'Spark'"));
     }
 
+    [Fact]
+    public void An_effect_asked_for_before_the_controllers_first_frame_plays()
+    {
+        var template = GameObject.CreateTemplate("Puff");
+        var effect = template.AddComponent<GameEffect>();
+        effect.Effects.Add(template.AddComponent<ParticleSystem>());
+        var go = new GameObject("Effects");
+        var pool = Pool(go, "Puff");
+        pool.PoolObjects.Add(effect);
+        pool.PoolCounter = 1;
+        pool.CreatePool();
+        var fx = go.AddComponent<FXController>();
+        fx.PlayFX("Puff", new Vector3(1f, 1f, 0f));
+        Assert.Equal(0, pool.AvailableCount);
+        Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
     static Pool Pool(GameObject go, string key)
     {
         var pool = go.AddComponent<Pool>();
