@@ -23,9 +23,15 @@ public sealed class BlockBuild
     public ContentReport Report { get; }
 
     /// <summary>Registers a named object; false when the name is taken.</summary>
-    public bool AddName(string name, GameObject go) => m_Named.TryAdd(name, go);
+    public bool AddName(string name, GameObject go)
+    {
+        if (Find(name) != null) return false;
+        m_Named[name] = go;
+        return true;
+    }
 
-    public GameObject? Find(string name) => m_Named.GetValueOrDefault(name);
+    /// <summary>The named object, unless it was left out after all (a pick-up trigger without its component).</summary>
+    public GameObject? Find(string name) => m_Named.TryGetValue(name, out var go) && !go.IsDestroyed ? go : null;
 
     /// <summary>A link of <paramref name="owner"/> made once the whole block is read; one that fails leaves the owner out.</summary>
     public void Link(GameObject owner, Func<bool> resolve)

@@ -276,25 +276,25 @@ public class PlayerController : Component
         if (!collectable.CanBeCollected) return;
         trigger.Enabled = false;
         int score = collectable.m_ScoreValue;
-        bool bubble;
+        bool showScoreBubble;
         if (collectable is ScoreCoinCollectable coin)
         {
             int count = m_PlayerBubbleTurnerDisplay?.CollectCoin() ?? 1;
             coin.m_CoinClip = CoinSoundNumber(count) - 1;
             coin.Animate(trigger, Transform, m_TokenCounter % 3 + 1, coin.CoinSoundCallback);
-            bubble = false;
+            showScoreBubble = false;
         }
         else
         {
             collectable.Animate(trigger, Transform, m_TokenCounter % 3 + 1, null);
             m_TokenCounter++;
-            bubble = true;
+            showScoreBubble = true;
         }
-        GameplayController.Instance?.UpdateScore(score, Transform.Position, bubble);
+        GameplayController.Instance?.UpdateScore(score, Transform.Position, showScoreBubble);
         if (collectable.m_Energy > 0) FXController.Instance?.PlayFX(FXIds.CollectSlingshot, collectable.Transform.Position);
         m_PlayerEnergy?.IncreaseEnergy(Math.Max(0, collectable.m_Energy));
         // Coins come by the dozen while the bubble turner runs: they are not logged, so they build no text.
-        if (bubble) LogPickup(collectable, score);
+        if (showScoreBubble) LogPickup(collectable, score);
     }
 
     void LogPickup(Collectable collectable, int score)
