@@ -16,10 +16,14 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(StaticReset), typeof(Log),
             // Facts about types and names, and shared objects that hold nothing of a run: the same in every run.
             typeof(ComponentHooks), typeof(ObjectCopier), typeof(Material), typeof(Wait), typeof(ArtKit),
+            // Generated sounds, each a pure function of its recipe, made once like the art kit's pictures.
+            typeof(SynthRecipes),
             // Scratch filled and emptied within one call.
             typeof(ParticleSystem), typeof(Physics2D), typeof(UIDrawing),
             // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.
             typeof(GpuTextures), typeof(GradientShader), typeof(Draw2D),
+            // Native libraries held mapped for the life of the process, so a later window never meets stale code.
+            typeof(NativeLibraryPins),
             // The fonts the glyph drawing uses, handed over and forgotten by the fonts' own reset.
             typeof(GlyphDrawing),
             // Where the program's content is: a fact of where the program was started from, the same in every run.
