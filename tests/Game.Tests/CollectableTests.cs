@@ -33,8 +33,16 @@ public sealed class CollectableTests : GameTestBase
         Player.SetGravity(false);
     }
 
-    List<string> Sounds(string prefix) => Logs.Entries.Select(e => e.Message).Where(m => m.StartsWith("Audio: play " + prefix, StringComparison.Ordinal))
-        .Select(m => m.Split(' ')[2]).ToList();
+    SoundWatch? m_Watch;
+
+    /// <summary>Steps the game noting every sound started; the first call starts the watch.</summary>
+    void Watch(int frames)
+    {
+        m_Watch ??= new SoundWatch(Host);
+        m_Watch.Step(frames);
+    }
+
+    List<string> Sounds(string prefix) => m_Watch?.Of(prefix) ?? new List<string>();
 
     [Fact]
     public void A_first_token_plays_the_first_sound_scores_shows_a_score_bubble_and_fills_the_energy()
@@ -44,9 +52,9 @@ public sealed class CollectableTests : GameTestBase
         Player.m_PlayerEnergy!.UpdateEnergy(0);
         var token = Token(new Vector3(0f, 4f, 0f), 5, 10);
         int scored = Controller.ScoreCollectedInLevel;
-        Host.Step();
+        Watch(1);
         PutBubble(token.Transform.Position);
-        Host.Run(2);
+        Watch(2);
         Assert.Equal(new[] { "collect_token01" }, Sounds("collect_token"));
         Assert.Equal(scored + 10, Controller.ScoreCollectedInLevel);
         Assert.Equal(5, Energy);
@@ -65,12 +73,12 @@ public sealed class CollectableTests : GameTestBase
         Play("initial", "final");
         Fly();
         var tokens = Enumerable.Range(0, 4).Select(i => Token(new Vector3(0f, 12f + i * 1.5f, 0f), 0, 1)).ToList();
-        Host.Step();
+        Watch(1);
         int effects = CollectSlingshotInUse();
         foreach (var t in tokens)
         {
             PutBubble(t.Transform.Position);
-            Host.Run(2);
+            Watch(2);
         }
         Assert.Equal(new[] { "collect_token01", "collect_token02", "collect_token03", "collect_token01" }, Sounds("collect_token"));
         Assert.Equal(effects, CollectSlingshotInUse());
@@ -88,9 +96,9 @@ public sealed class CollectableTests : GameTestBase
         second.Radius = 0.25f;
         second.IsTrigger = true;
         int scored = Controller.ScoreCollectedInLevel;
-        Host.Step();
+        Watch(1);
         PutBubble(token.Transform.Position);
-        Host.Run(2);
+        Watch(2);
         Assert.Equal(scored + 10, Controller.ScoreCollectedInLevel);
         Assert.Single(Sounds("collect_token"));
     }
@@ -145,7 +153,7 @@ public sealed class CollectableTests : GameTestBase
         var left = new int[4];
         for (int frame = 1; frame <= 30; frame++)
         {
-            Host.Step();
+            Watch(1);
             for (int k = 0; k < 4; k++)
                 if (left[k] == 0 && nearestFirst[k].Position != start[k]) left[k] = frame;
         }
@@ -199,7 +207,7 @@ public sealed class CollectableTests : GameTestBase
         var start = coin.Transform.Position;
         for (int frame = 0; frame < 40; frame++)
         {
-            Host.Step();
+            Watch(1);
             if (touched < 0 && !coin.CanBeCollected) touched = frame;
             if (moved < 0 && coin.Transform.Position != start) moved = frame;
             if (arrived < 0 && coin.Transform.LocalScale.X == 0f) arrived = frame;
@@ -224,7 +232,7 @@ public sealed class CollectableTests : GameTestBase
         var again = coin;
         while (!ReferenceEquals(again = (ScoreCoinCollectable)Controller.m_PowerupBonusPool.Spawn()!, coin)) { }
         again.Transform.Position = new Vector3(-2f, 20f, 0f);
-        RunSeconds(0.5f);
+        Watch(31);
         Assert.Equal(Vector3.One, again.Transform.LocalScale);
         Assert.Equal(new Vector3(-2f, 20f, 0f), again.Transform.Position);
         Assert.Empty(Sounds("collect_starcoin"));

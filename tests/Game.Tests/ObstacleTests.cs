@@ -56,10 +56,11 @@ public sealed class ObstacleTests : GameTestBase
         Assert.True(Player.m_IsDragging);
         Assert.True(Host.RunUntil(() => !Player.m_IsDragging, 200));
         Assert.Equal(1f, Time.TimeScale);
-        Release();
-        Host.Step();
+        var watch = new SoundWatch(Host);
+        Host.Input.Release();
+        watch.Step(2);
         Assert.Equal(energy, Energy);
-        Assert.Equal(1, Count("Audio: play player_shoot"));
+        Assert.Empty(watch.Of(AudioIds.player_shoot));
     }
 
     [Theory]
