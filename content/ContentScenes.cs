@@ -101,7 +101,7 @@ public static class ContentScenes
             if (state.m_Prefab != null) MapItem.AddTo(state.m_Prefab.GameObject, ScreenIdOf(state.m_StateType));
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
-        GameScene.Build(camera.GetComponent<Camera>()!);
+        GameScene.Build(camera.GetComponent<Camera>()!, playing.m_Prefab as GameplayScreen);
     }
 
     /// <summary>The identifier a test driver reads while a state's screen is visible.</summary>
