@@ -33,6 +33,7 @@ public static class AppMain
         try
         {
             string scene = StartScene(parsed.GetValue(AppCommandLine.Demo));
+            ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, scene) : AppHosts.RunWindow(parsed, scene, error);
         }
         finally

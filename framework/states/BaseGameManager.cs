@@ -83,7 +83,7 @@ public class BaseGameManager : Singleton<BaseGameManager>
     static IEnumerator ShowBannerNextFrame()
     {
         yield return null;
-        AdsManager.Instance?.ShowBanner();
+        AdRequests.ShowBanner();
     }
 
     protected override void Update() => m_CurrentState?.OnUpdate();
@@ -125,7 +125,7 @@ public class BaseGameManager : Singleton<BaseGameManager>
     /// <summary>Abandons the run and returns home. Bound in content to the leave-game confirmation.</summary>
     public void LeaveGame()
     {
-        AdsManager.Instance?.ShowSkippableAds();
+        AdRequests.ShowSkippableAds();
         BaseLevelManager.Instance?.ResetLevelIndex();
         ListenerManager?.OnRestartGame();
         ChangeState(StatesType.HOME_STATE);
