@@ -10,7 +10,7 @@ namespace Engine;
 public sealed class AdOverlay : Component
 {
     const float MARGIN = 60f;
-    static readonly Color s_Cover = new(0.04f, 0.03f, 0.1f, 0.96f);
+    static readonly Color s_Cover = new(0.04f, 0.03f, 0.1f);
     static readonly Color s_SkipFace = new(1f, 1f, 1f, 0.9f);
     static readonly Color s_SkipText = new(0.1f, 0.08f, 0.25f);
 
