@@ -174,6 +174,21 @@ public class AdServiceTests : EngineTestBase
     }
 
     [Fact]
+    public void A_reset_forgets_the_open_show_its_listeners_and_held_time()
+    {
+        Start("fail");
+        AdService.ShowAd(Skippable);
+        Time.Held = true;
+        EngineLoop.Reset();
+        Assert.False(AdService.IsShowing);
+        Assert.False(AdService.IsInitialized);
+        Assert.Equal(AdServiceMode.Normal, AdService.Mode);
+        Assert.Equal(1f, Time.TimeScale);
+        Host.Run(5);
+        Assert.Empty(m_Heard.Entries);
+    }
+
+    [Fact]
     public void Held_time_stands_still_whatever_the_scale_is_set_to()
     {
         Time.Held = true;
