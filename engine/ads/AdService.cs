@@ -271,7 +271,7 @@ public static class AdService
         Log.Info($"Ads: '{show.Placement}' ended {result}");
         foreach (var listener in Listeners())
         {
-            if (!s_Listeners.Contains(listener)) continue;
+            if (!IsListening(listener)) continue;
             try { listener.OnAdFinish(show.Placement, result); }
             catch (Exception e) { Log.Error($"Ads: a listener failed on the end of '{show.Placement}': {e}"); }
         }
@@ -283,7 +283,7 @@ public static class AdService
     {
         foreach (var listener in Listeners())
         {
-            if (!s_Listeners.Contains(listener)) continue;
+            if (!IsListening(listener)) continue;
             try
             {
                 switch (type)
@@ -296,6 +296,9 @@ public static class AdService
             catch (Exception e) { Log.Error($"Ads: a listener failed on {type} '{text}': {e}"); }
         }
     }
+
+    // A listener removed, or destroyed, by an earlier listener's callback is not called.
+    static bool IsListening(IAdServiceListener listener) => s_Listeners.Contains(listener) && !(listener is EngineObject o && !o.IsAlive());
 
     /// <summary>The live listeners now, each once; destroyed components are dropped for good.</summary>
     static IAdServiceListener[] Listeners()
