@@ -70,6 +70,25 @@ public static class AppCommandLine
         Validators = { Check<string?>(mode => AdServiceModes.TryParse(mode, out _), $"--ads needs one of {string.Join(", ", AdServiceModes.Names)}") },
     });
 
+    public static readonly Option<string?> Record = Declare(new Option<string?>("--record")
+    {
+        HelpName = "FILE",
+        Description = "write every input event to FILE as JSON lines (replacing it), at a fixed 1/60 s step; --replay plays it back",
+    });
+
+    public static readonly Option<string?> Replay = Declare(new Option<string?>("--replay")
+    {
+        HelpName = "FILE",
+        Description = "play back a recording: its seed, step, screen and course, to its end frame, headless or in the window",
+    });
+
+    public static readonly Option<string?> Course = Declare(new Option<string?>("--course")
+    {
+        HelpName = "NAMES",
+        Description = "build every level from these blocks (comma-separated names of content/blocks files) instead of the recipes",
+        Validators = { Check<string?>(names => names != null && names.Split(',').All(n => n.Trim().Length > 0), "--course needs block names separated by commas") },
+    });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.
@@ -101,6 +120,8 @@ public static class AppCommandLine
         foreach (var option in s_Options) root.Options.Add(option);
         root.Validators.Add(r =>
         {
+            if (r.GetValue(Record) != null && r.GetValue(Replay) != null) r.AddError("--record and --replay cannot be combined");
+            if (r.GetValue(Replay) != null && r.GetValue(Course) != null) r.AddError("--replay takes its course from the recording; --course cannot be combined with it");
             string? screenshot = r.GetValue(Screenshot);
             if (screenshot == null) return;
             if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");

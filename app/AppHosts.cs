@@ -8,21 +8,19 @@ internal static class AppHosts
 {
     const float FrameStep = 1f / 60f;
 
-    static int SeedOf(ParseResult options) => options.GetValue(AppCommandLine.Seed) ?? Environment.TickCount;
-
-    public static int RunWindow(ParseResult options, string scene, TextWriter error)
+    public static int RunWindow(ParseResult options, RunPlan plan, string scene, TextWriter error)
     {
         string? screenshot = options.GetValue(AppCommandLine.Screenshot);
-        int seed = SeedOf(options);
+        int seed = plan.Seed;
         // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture, and keeps
         // the window's size, so the picture is as large on every screen.
         var settings = new WindowSettings
         {
             Seed = seed,
-            Frames = options.GetValue(AppCommandLine.Frames),
+            Frames = plan.Frames,
             ScreenshotPath = screenshot,
-            FixedFrameStep = screenshot != null ? FrameStep : null,
-            ShrinkToFitScreen = screenshot == null,
+            FixedFrameStep = plan.FrameStep ?? (screenshot != null ? FrameStep : null),
+            ShrinkToFitScreen = screenshot == null && plan.Replay == null,
         };
         using var host = new WindowHost(settings);
         if (!host.IsOpen)
@@ -32,8 +30,10 @@ internal static class AppHosts
         }
         // The host resets the engine, localization included: the language goes in after it.
         StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
+        plan.Attach();
         host.LoadScene(scene);
         int frames = host.Run();
+        plan.Finish();
         Log.Info($"Ran {frames} frames in the window (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
         if (screenshot != null && !File.Exists(screenshot))
         {
@@ -43,14 +43,16 @@ internal static class AppHosts
         return 0;
     }
 
-    public static int RunHeadless(ParseResult options, string scene)
+    public static int RunHeadless(ParseResult options, RunPlan plan, string scene)
     {
-        int seed = SeedOf(options);
-        using var host = new HeadlessHost(seed, FrameStep);
+        int seed = plan.Seed;
+        using var host = new HeadlessHost(seed, plan.FrameStep ?? FrameStep);
         StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
+        plan.Attach();
         host.LoadScene(scene);
-        int frames = host.Run(options.GetValue(AppCommandLine.Frames) ?? AppCommandLine.DefaultHeadlessFrames);
+        int frames = host.Run(plan.Frames ?? AppCommandLine.DefaultHeadlessFrames);
         host.Quit();
+        plan.Finish();
         Log.Info($"Ran {frames} frames headless (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
         return 0;
     }

@@ -32,9 +32,16 @@ public static class AppMain
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
         try
         {
+            var plan = RunPlan.Prepare(parsed, out string refused);
+            if (plan == null)
+            {
+                error.WriteLine(refused);
+                Log.Error(refused);
+                return BadOptionExitCode;
+            }
             string scene = StartScene(parsed.GetValue(AppCommandLine.Demo));
             ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
-            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, scene) : AppHosts.RunWindow(parsed, scene, error);
+            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally
         {

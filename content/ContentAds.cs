@@ -14,8 +14,14 @@ public static class ContentAds
     /// <summary>The ad tuning file; tests point it elsewhere.</summary>
     public static string TuningPath { get; set; } = AdsTuning.DefaultPath;
 
-    /// <summary>The ad mode asked for on the command line (--ads), over the file's; null keeps the file's.</summary>
+    /// <summary>
+    /// The ad mode asked for on the command line (--ads), over the file's; null keeps the file's. The program sets
+    /// it before its host resets the engine, so a reset keeps it, as it keeps the data folder chosen.
+    /// </summary>
     public static string? ModeOverride { get; set; }
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => TuningPath = AdsTuning.DefaultPath);
 
     static readonly Color s_AdBackground = Palette.SkyTop;
 

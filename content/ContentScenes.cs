@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using HyperCasualFramework;
+using Vantor;
 
 namespace Vantor.Content;
 
@@ -46,11 +47,11 @@ public static class ContentScenes
         ui.m_PopupManager = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
 
         var configuration = new GameConfiguration { Name = "GameConfiguration" };
-        var playing = new BaseCoreGamePlayStateState
+        var playing = new CorePlayingState
         {
             Name = "PlayingState",
             m_StateType = StatesType.PLAYING_STATE,
-            m_Prefab = StatePanel.Template("Playing", "PLAYING_TITLE", PlayingColour, ("Settings", "BUTTON_SETTINGS", StatesType.SETTINGS_STATE, false)),
+            m_Prefab = GameScreens.Gameplay(),
             m_BackBehaviour = BackToState(StatesType.SETTINGS_STATE),
         };
         var gameManager = new GameObject("GameManager").AddComponent<BaseGameManager>();
@@ -75,25 +76,23 @@ public static class ContentScenes
         {
             Name = "GameLostState",
             m_StateType = StatesType.GAME_LOST_STATE,
-            m_Prefab = StatePanel.Template("Game Lost", "GAME_LOST_TITLE", LostColour,
-                ("Continue", "BUTTON_CONTINUE", StatesType.PLAYING_STATE, false), ("Give up", "BUTTON_GIVE_UP", StatesType.HOME_STATE, true)),
+            m_Prefab = GameScreens.GameLost(LostColour),
         });
         gameManager.m_States.Add(new BaseState
         {
             Name = "LevelCompletedState",
             m_StateType = StatesType.LEVEL_COMPLETED_STATE,
-            m_Prefab = StatePanel.Template("Level Completed", "LEVEL_COMPLETED_TITLE", CompletedColour,
-                ("Continue", "BUTTON_CONTINUE", StatesType.PLAYING_STATE, false)),
+            m_Prefab = GameScreens.LevelCompleted(CompletedColour),
         });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
+        GameScene.Build(camera.GetComponent<Camera>()!);
     }
 
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
 
     static readonly Color HomeColour = Palette.Blue;
-    static readonly Color PlayingColour = new(0.16f, 0.2f, 0.3f, 0.35f);
     static readonly Color SettingsColour = new(0.3f, 0.3f, 0.36f, 0.9f);
     static readonly Color LostColour = Palette.Pink;
     static readonly Color CompletedColour = Palette.Green;

@@ -96,6 +96,7 @@ public class BaseGameManager : Singleton<BaseGameManager>
             Log.Error($"BaseGameManager '{Name}': the requested state is not among the states; staying in {Describe(m_CurrentState)}");
             return;
         }
+        Log.Info($"Application state: {Describe(m_CurrentState)} -> {state.m_StateType}");
         m_CurrentState?.OnExit();
         m_CurrentState = state;
         var camera = Camera;

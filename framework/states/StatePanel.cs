@@ -44,19 +44,26 @@ public sealed class StatePanel : BaseScreen
         for (int i = 0; i < buttons.Length; i++)
         {
             var (buttonName, term, target, leaveGame) = buttons[i];
-            var go = new GameObject(buttonName, root.Transform);
-            var rect = go.AddComponent<RectTransform>();
-            float y = -i * (BUTTON_HEIGHT + BUTTON_GAP);
-            rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(0f, y));
-            go.AddComponent<Image>().Color = Palette.Panel;
-            var button = go.AddComponent<Button>();
-            var action = go.AddComponent<StateButton>();
+            var button = AddButton(root.Transform, i, buttonName, term);
+            var action = button.GameObject.AddComponent<StateButton>();
             action.m_Target = target;
             action.m_LeaveGame = leaveGame;
             button.OnClick.AddListener(action.Go);
-            AddLabel(go.Transform, "Text", term, 60f, Palette.TextOn(Palette.Panel)).RectTransform.Stretch();
         }
         return panel;
+    }
+
+    /// <summary>The panel's button at row <paramref name="index"/>, labelled by a localization term; the caller binds its click.</summary>
+    public static Button AddButton(Transform root, int index, string name, string term)
+    {
+        var go = new GameObject(name, root);
+        var rect = go.AddComponent<RectTransform>();
+        float y = -index * (BUTTON_HEIGHT + BUTTON_GAP);
+        rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(0f, y));
+        go.AddComponent<Image>().Color = Palette.Panel;
+        var button = go.AddComponent<Button>();
+        AddLabel(go.Transform, "Text", term, 60f, Palette.TextOn(Palette.Panel)).RectTransform.Stretch();
+        return button;
     }
 
     static Label AddLabel(Transform parent, string name, string term, float size, Color color)

@@ -29,6 +29,8 @@ public class ContentScreensTests : FrameworkTestBase
         var terms = new List<string>();
         foreach (var (state, label) in LabelsOfEveryScreen())
         {
+            // A score display writes numbers, which are not translated.
+            if (label.GetComponentInParent<ScoreUI>(includeInactive: true) != null) continue;
             var localized = label.GetComponent<LocalizedText>();
             Assert.True(localized != null && localized.Term.Length > 0, $"{state.Name}: label '{label.Name}' is not bound to a term");
             terms.Add(localized!.Term);
@@ -68,8 +70,9 @@ public class ContentScreensTests : FrameworkTestBase
         }
     }
 
+    /// <summary>The screen's full-screen panel; a screen without one (the gameplay screen) shows what is behind it.</summary>
     static Color PanelColour(BaseState state)
-        => state.m_Prefab!.GameObject.GetComponentsInChildren<Image>(includeInactive: true).Single(i => i.Name == "Panel").Color;
+        => state.m_Prefab!.GameObject.GetComponentsInChildren<Image>(includeInactive: true).SingleOrDefault(i => i.Name == "Panel")?.Color ?? Color.Clear;
 
     [Fact]
     public void Tuning_is_read_from_the_file_a_developer_edits_when_running_from_the_source_tree()

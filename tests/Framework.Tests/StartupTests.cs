@@ -72,7 +72,7 @@ public class StartupTests : FrameworkTestBase
             Assert.Equal(expected, manager.m_CurrentState!.m_StateType);
         }
         manager.ChangeState(StatesType.LEVEL_COMPLETED_STATE);
-        Tap("Continue");
+        Tap("Next level");
         Assert.Equal(StatesType.PLAYING_STATE, manager.m_CurrentState!.m_StateType);
         levels.IncreaseLevel();
         manager.ChangeState(StatesType.GAME_LOST_STATE);

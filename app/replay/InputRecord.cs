@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+
+namespace Vantor.App;
+
+/// <summary>The first line of a recording: what a replay needs to run the same frames again.</summary>
+public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint);
+
+public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick }
+
+public enum InputEdge { Down, Up, Click }
+
+/// <summary>One input edge or move a frame took in, in virtual-screen pixels (y down).</summary>
+public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left)
+{
+    public bool IsKey => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.KeyClick;
+}
+
+/// <summary>What an edge happened to: a key or a pointer button.</summary>
+public readonly record struct InputEventSubject(bool IsKey, Key KeyValue, PointerButton ButtonValue)
+{
+    public static InputEventSubject Key(Key key) => new(true, key, PointerButton.Left);
+
+    public static InputEventSubject Pointer(PointerButton button) => new(false, Engine.Key.None, button);
+
+    public InputEvent Event(int frame, InputEdge edge, Vector2 position) => IsKey
+        ? new InputEvent(frame, edge switch { InputEdge.Down => InputEventKind.KeyDown, InputEdge.Up => InputEventKind.KeyUp, _ => InputEventKind.KeyClick }, Vector2.Zero, KeyValue)
+        : new InputEvent(frame, edge switch { InputEdge.Down => InputEventKind.PointerDown, InputEdge.Up => InputEventKind.PointerUp, _ => InputEventKind.PointerClick }, position, Engine.Key.None, ButtonValue);
+}
+
+/// <summary>A whole recording: its header, its events in frame order and the frame the run stopped at, if it says.</summary>
+public sealed record InputRecord(InputRecordHeader Header, List<InputEvent> Events, int? EndFrame)
+{
+    public const int FORMAT_VERSION = 1;
+
+    /// <summary>The frame a replay runs to: the end line's, else the last event's.</summary>
+    public int LastFrame => EndFrame ?? (Events.Count > 0 ? Events[^1].Frame : 0);
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine;
+
+namespace Vantor.App;
+
+/// <summary>
+/// Passes the window's input through and writes each edge the frame takes in (a press and release within one
+/// frame is one "click"), and the pointer's moves while held, as one line each; lines are flushed as they go, so a
+/// run that crashes still replays up to its last frame.
+/// </summary>
+public sealed class RecordingInputSource : IInputSource, IDisposable
+{
+    static readonly Key[] s_Keys = Enum.GetValues<Key>();
+    static readonly PointerButton[] s_Buttons = Enum.GetValues<PointerButton>();
+
+    readonly IInputSource m_Inner;
+    readonly TextWriter m_Writer;
+    // Keys and buttons are numbered from 0 without gaps, as the engine's input counts them.
+    readonly bool[] m_KeysHeld = new bool[s_Keys.Length];
+    readonly bool[] m_ButtonsHeld = new bool[s_Buttons.Length];
+    Vector2 m_Position;
+    bool m_Ended;
+
+    public RecordingInputSource(IInputSource inner, TextWriter writer, InputRecordHeader header)
+    {
+        m_Inner = inner;
+        m_Writer = writer;
+        m_Writer.WriteLine(InputRecordFile.HeaderLine(header));
+        m_Writer.Flush();
+    }
+
+    public Vector2 PointerPosition => m_Inner.PointerPosition;
+
+    public ButtonState GetButtonState(PointerButton button) => m_Inner.GetButtonState(button);
+
+    public ButtonState GetKeyState(Key key) => m_Inner.GetKeyState(key);
+
+    public void GetTouches(List<Touch> into) => m_Inner.GetTouches(into);
+
+    public void BeginFrame()
+    {
+        m_Inner.BeginFrame();
+        int frame = Time.FrameCount;
+        var position = m_Inner.PointerPosition;
+        foreach (var key in s_Keys)
+        {
+            if (key == Key.None) continue;
+            var state = m_Inner.GetKeyState(key).After(m_KeysHeld[(int)key]);
+            m_KeysHeld[(int)key] = state.Held;
+            WriteEdges(frame, state, InputEventSubject.Key(key), position);
+        }
+        bool moved = false;
+        foreach (var button in s_Buttons)
+        {
+            var state = m_Inner.GetButtonState(button).After(m_ButtonsHeld[(int)button]);
+            m_ButtonsHeld[(int)button] = state.Held;
+            moved |= WriteEdges(frame, state, InputEventSubject.Pointer(button), position);
+        }
+        if (!moved && m_ButtonsHeld[(int)PointerButton.Left] && position != m_Position)
+            Write(new InputEvent(frame, InputEventKind.PointerMove, position, Key.None, PointerButton.Left));
+        if (moved || m_ButtonsHeld[(int)PointerButton.Left]) m_Position = position;
+    }
+
+    /// <summary>Writes a frame's edges of one key or button in the order they happened; true when any was written.</summary>
+    bool WriteEdges(int frame, ButtonState state, InputEventSubject subject, Vector2 position)
+    {
+        if (!state.WentDown && !state.WentUp) return false;
+        if (state.Clicked) Write(subject.Event(frame, InputEdge.Click, position));
+        else if (state.WentDown && state.WentUp)
+        {
+            Write(subject.Event(frame, InputEdge.Up, position));
+            Write(subject.Event(frame, InputEdge.Down, position));
+        }
+        else Write(subject.Event(frame, state.WentDown ? InputEdge.Down : InputEdge.Up, position));
+        return true;
+    }
+
+    void Write(InputEvent e)
+    {
+        m_Writer.WriteLine(InputRecordFile.EventLine(e));
+        m_Writer.Flush();
+    }
+
+    /// <summary>Writes the "end" line with the frame the run stopped at.</summary>
+    public void End(int frame)
+    {
+        if (m_Ended) return;
+        m_Ended = true;
+        m_Writer.WriteLine(InputRecordFile.EndLine(frame));
+        m_Writer.Flush();
+    }
+
+    public void Dispose() => m_Writer.Dispose();
+}

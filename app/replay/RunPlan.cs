@@ -1,0 +1,128 @@
+using System.CommandLine;
+using Engine;
+using Vantor.Content;
+
+namespace Vantor.App;
+
+/// <summary>
+/// What a recorded or replayed run needs before it starts: the recording read and checked, or the record file
+/// opened; the seed, step, screen and course they fix; and the input source put in place once the host exists.
+/// Every refusal comes before the run.
+/// </summary>
+public sealed class RunPlan
+{
+    public const float RECORD_STEP = 1f / 60f;
+
+    public int Seed { get; private init; }
+    public float? FrameStep { get; private init; }
+    public int? Frames { get; private init; }
+    public InputRecord? Replay { get; private init; }
+    public string? ReplayPath { get; private init; }
+    public List<string>? Course { get; private init; }
+    RecordingInputSource? m_Recorder;
+    TextWriter? m_RecordWriter;
+    string? m_RecordPath;
+    InputRecordHeader? m_RecordHeader;
+    ReplayInputSource? m_ReplaySource;
+
+    /// <summary>Reads the options; null with <paramref name="problem"/> set when the run is refused.</summary>
+    public static RunPlan? Prepare(ParseResult options, out string problem)
+    {
+        problem = "";
+        int? seedOption = options.GetValue(AppCommandLine.Seed);
+        string? replayPath = options.GetValue(AppCommandLine.Replay);
+        if (replayPath != null)
+        {
+            var record = InputRecordFile.Read(replayPath, out problem);
+            if (record == null) return null;
+            var h = record.Header;
+            if (seedOption is int seed && seed != h.Seed)
+            {
+                problem = $"{replayPath}: recorded with seed {h.Seed}; --seed {seed} would not replay it (leave --seed out)";
+                return null;
+            }
+            string now = ContentFingerprint.Compute(h.Course);
+            if (h.Fingerprint != now)
+            {
+                problem = $"{replayPath}: the content it was recorded against has changed (fingerprint {h.Fingerprint}, now {now}: " +
+                    $"{string.Join(", ", ContentFingerprint.Files(h.Course))}); re-record {replayPath}";
+                return null;
+            }
+            return new RunPlan
+            {
+                Seed = h.Seed,
+                FrameStep = h.FrameStep,
+                Frames = record.EndFrame ?? options.GetValue(AppCommandLine.Frames) ?? record.LastFrame,
+                Replay = record,
+                ReplayPath = replayPath,
+                Course = h.Course,
+            };
+        }
+        var plan = new RunPlan
+        {
+            Seed = seedOption ?? Environment.TickCount,
+            Course = options.GetValue(AppCommandLine.Course)?.Split(',').Select(n => n.Trim()).ToList(),
+            FrameStep = options.GetValue(AppCommandLine.Record) != null ? RECORD_STEP : null,
+            Frames = options.GetValue(AppCommandLine.Frames),
+        };
+        foreach (string name in plan.Course ?? [])
+        {
+            if (File.Exists(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")))) continue;
+            problem = $"--course: no block named '{name}' in {ContentFolder.PathOf("blocks")}";
+            return null;
+        }
+        string? recordPath = options.GetValue(AppCommandLine.Record);
+        if (recordPath == null) return plan;
+        try
+        {
+            // An existing recording is replaced: recording again is how a changed level is re-recorded.
+            plan.m_RecordWriter = new StreamWriter(recordPath, append: false);
+            plan.m_RecordPath = Path.GetFullPath(recordPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"{recordPath}: cannot write the recording ({e.Message})";
+            return null;
+        }
+        plan.m_RecordHeader = new InputRecordHeader(InputRecord.FORMAT_VERSION, plan.Seed, RECORD_STEP, 0, 0, plan.Course, ContentFingerprint.Compute(plan.Course));
+        return plan;
+    }
+
+    /// <summary>Before the scene loads: the course, the screen size and the input source of this run.</summary>
+    public void Attach()
+    {
+        GameScene.FixedCourse = Course;
+        if (Replay != null)
+        {
+            GameScene.PauseOnLostFocus = false;
+            if (Screen.Width != Replay.Header.ScreenWidth || Screen.Height != Replay.Header.ScreenHeight)
+            {
+                Screen.SetSize(Replay.Header.ScreenWidth, Replay.Header.ScreenHeight);
+                if (Screen.Width != Replay.Header.ScreenWidth || Screen.Height != Replay.Header.ScreenHeight)
+                    Log.Warning($"Replay: recorded on a {Replay.Header.ScreenWidth} x {Replay.Header.ScreenHeight} screen, played on {Screen.Width} x {Screen.Height}; it may differ");
+            }
+            m_ReplaySource = new ReplayInputSource(Replay);
+            Input.Source = m_ReplaySource;
+            Log.Info($"Replay start: {ReplayPath} (seed {Seed}, step {FrameStep}, {Frames} frames{(Course != null ? ", course " + string.Join(", ", Course) : "")})");
+            return;
+        }
+        if (m_RecordWriter == null || m_RecordHeader == null) return;
+        m_Recorder = new RecordingInputSource(Input.Source, m_RecordWriter, m_RecordHeader with { ScreenWidth = Screen.Width, ScreenHeight = Screen.Height });
+        Input.Source = m_Recorder;
+        Log.Info($"Recording input to {m_RecordPath}");
+    }
+
+    /// <summary>After the run: the recording's end line, the replay's end in the log.</summary>
+    public void Finish()
+    {
+        int frame = Time.FrameCount;
+        if (m_Recorder != null)
+        {
+            m_Recorder.End(frame);
+            m_Recorder.Dispose();
+        }
+        if (m_ReplaySource != null) Log.Info($"Replay end: {ReplayPath} at frame {frame}");
+        GameScene.FixedCourse = null;
+        GameScene.PauseOnLostFocus = true;
+    }
+}

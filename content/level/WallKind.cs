@@ -1,0 +1,17 @@
+using System.Numerics;
+using Engine;
+
+namespace Vantor.Content;
+
+/// <summary>A solid piece of course in the block material: the bubble bounces off it.</summary>
+public sealed class WallKind : BlockObjectKind
+{
+    public override string Name => "wall";
+    public override string DefaultTag => Tags.Untagged;
+    public override ColliderDefinition DefaultCollider => ColliderDefinition.Box(Vector2.One);
+
+    public override PhysicsMaterial2D? Physics(BlockArt art) => art.WallPhysics;
+
+    public override void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art)
+        => ShapeLooks.Add(go, collider, art.BlockMaterial, GameSorting.WALLS);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Engine;
+
+namespace Vantor;
+
+/// <summary>The side walls: each as tall as the view, centred on a screen edge.</summary>
+public class MarginCollidersController : Component
+{
+    public Camera? m_MainCamera;
+    public Transform? m_BorderLeft;
+    public Transform? m_BorderRight;
+
+    protected override void Start() => PlaceWalls();
+
+    public void PlaceWalls()
+    {
+        if (m_MainCamera == null) return;
+        float height = 2f * m_MainCamera.OrthographicSize;
+        Place(m_BorderLeft, 0f, height);
+        Place(m_BorderRight, 1f, height);
+    }
+
+    void Place(Transform? wall, float viewportX, float height)
+    {
+        if (wall == null || m_MainCamera == null) return;
+        wall.Position = m_MainCamera.ViewportToWorldPoint(new Vector3(viewportX, 0.5f, 0f)) with { Z = wall.Position.Z };
+        wall.LocalScale = new Vector3(1f, height, 1f);
+    }
+}

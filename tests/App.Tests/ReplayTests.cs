@@ -1,0 +1,165 @@
+using Engine;
+using HyperCasualFramework;
+
+namespace Vantor.App.Tests;
+
+/// <summary>Recorded runs play back the same, headless or in the window; a bad recording is refused before the run.</summary>
+public sealed class ReplayTests : AppRun
+{
+    static string Replays => Path.Combine(RepositoryRoot(), "tests", "replays");
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Vantor.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("Vantor.slnx is not above the test build");
+    }
+
+    List<string> RunLog(string dataDir) => File.ReadAllLines(Path.Combine(dataDir, "vantor.log")).ToList();
+
+    static List<string> StateChanges(List<string> log) =>
+        log.Where(l => l.Contains("Application state:") || l.Contains("Gameplay state:") || l.Contains("Level load:") || l.Contains("Win:") || l.Contains("Death:"))
+            .Select(l => l[l.IndexOf(']')..]).ToList();
+
+    [Fact]
+    public void Winning_level_1_replays_to_the_next_level_and_saves_it()
+    {
+        string data = Path.Combine(Scratch, "win");
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, "win-level-1.jsonl"), "--data-dir", data);
+        Assert.True(code == 0, err);
+
+        var log = RunLog(data);
+        string all = string.Join("\n", log);
+        Assert.Contains("Replay start:", all);
+        Assert.Contains("Application state: HOME_STATE -> PLAYING_STATE", all);
+        Assert.Contains("Gameplay state: Waiting", all);
+        Assert.Contains("Gameplay state: Playing", all);
+        Assert.Contains("Level load: level 1 (index 0), recipe custom, blocks [initial, final]", all);
+        Assert.Contains("Win: score", all);
+        Assert.Contains("Application state: PLAYING_STATE -> LEVEL_COMPLETED_STATE", all);
+        Assert.Contains("Level load: level 2 (index 1)", all);
+        Assert.Contains("Replay end:", all);
+        Assert.Equal(2, SavedLevel(data));
+    }
+
+    [Fact]
+    public void Dying_in_the_kill_zone_replays_to_the_lost_state_a_second_later()
+    {
+        string data = Path.Combine(Scratch, "die");
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, "die-kill-zone.jsonl"), "--data-dir", data);
+        Assert.True(code == 0, err);
+
+        var changes = StateChanges(RunLog(data));
+        int death = changes.FindIndex(l => l.Contains("Death: kill zone"));
+        Assert.True(death >= 0, string.Join("\n", changes));
+        Assert.Contains(changes.Skip(death), l => l.Contains("-> GAME_LOST_STATE"));
+        var log = RunLog(data);
+        int deathFrame = FrameOf(log.First(l => l.Contains("Death: kill zone")));
+        int lostFrame = FrameOf(log.First(l => l.Contains("-> GAME_LOST_STATE")));
+        Assert.InRange(lostFrame - deathFrame, 59, 62);
+    }
+
+    [Fact]
+    public void The_same_file_gives_the_same_run()
+    {
+        string a = Path.Combine(Scratch, "a"), b = Path.Combine(Scratch, "b");
+        Run("--headless", "--replay", Path.Combine(Replays, "win-level-1.jsonl"), "--data-dir", a);
+        Run("--headless", "--replay", Path.Combine(Replays, "win-level-1.jsonl"), "--data-dir", b);
+        Assert.Equal(StateChanges(RunLog(a)), StateChanges(RunLog(b)));
+    }
+
+    [ScreenshotSizeTests.WindowFact]
+    public void A_window_replays_with_the_same_state_changes()
+    {
+        string headless = Path.Combine(Scratch, "h"), window = Path.Combine(Scratch, "w");
+        string file = Path.Combine(Replays, "win-level-1.jsonl");
+        Run("--headless", "--replay", file, "--data-dir", headless);
+        var (code, _, err) = Run("--replay", file, "--data-dir", window);
+        Assert.True(code == 0, err);
+        Assert.Equal(StateChanges(RunLog(headless)), StateChanges(RunLog(window)));
+    }
+
+    [Theory]
+    [InlineData("{\"kind\":\"down\",\"frame\":1,\"x\":1,\"y\":1}", "line 1", "header")]
+    [InlineData("HEADER\n{\"kind\":\"down\",\"frame\":5,\"x\":1,\"y\":1}\n{\"kind\":\"up\",\"frame\":4,\"x\":1,\"y\":1}", "line 3", "goes back")]
+    [InlineData("HEADER\n{\"kind\":\"move\",\"frame\":5,\"x\":1e999,\"y\":1}", "line 2", "finite")]
+    [InlineData("HEADER\nnot json", "line 2", "not a JSON line")]
+    [InlineData("HEADER\n{\"kind\":\"teleport\",\"frame\":5}", "line 2", "unknown kind")]
+    [InlineData("HEADER\n{\"kind\":\"end\",\"frame\":5}\n{\"kind\":\"down\",\"frame\":6,\"x\":1,\"y\":1}", "line 3", "end")]
+    public void A_malformed_recording_is_refused_naming_its_line(string text, string line, string why)
+    {
+        string file = Path.Combine(Scratch, "bad.jsonl");
+        File.WriteAllText(file, text.Replace("HEADER", File.ReadLines(Path.Combine(Replays, "die-kill-zone.jsonl")).First()));
+        var (code, _, err) = Run("--headless", "--replay", file, "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains($"{file}, {line}", err);
+        Assert.Contains(why, err);
+    }
+
+    [Fact]
+    public void A_course_of_unknown_blocks_is_refused()
+    {
+        var (code, _, err) = Run("--headless", "--course", "initial,nowhere", "--data-dir", Scratch);
+        Assert.Equal(2, code);
+        Assert.Contains("'nowhere'", err);
+    }
+
+    [Fact]
+    public void A_differing_seed_is_refused()
+    {
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, "die-kill-zone.jsonl"), "--seed", "12345", "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains("seed", err);
+    }
+
+    [Fact]
+    public void Changed_content_names_the_recording_to_record_again()
+    {
+        string file = Path.Combine(Scratch, "old.jsonl");
+        var lines = File.ReadAllLines(Path.Combine(Replays, "die-kill-zone.jsonl"));
+        lines[0] = System.Text.RegularExpressions.Regex.Replace(lines[0], "\"fingerprint\":\"[0-9a-f]+\"", "\"fingerprint\":\"0000000000000000\"");
+        File.WriteAllLines(file, lines);
+        var (code, _, err) = Run("--headless", "--replay", file, "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains($"re-record {file}", err);
+    }
+
+    [Fact]
+    public void An_unwritable_record_file_is_refused_before_the_run()
+    {
+        string file = Path.Combine(Scratch, "no-such-folder", "run.jsonl");
+        var (code, _, err) = Run("--headless", "--record", file, "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains(file, err);
+    }
+
+    [Fact]
+    public void A_recording_ends_with_the_frame_it_stopped_at_and_replays_to_it()
+    {
+        string file = Path.Combine(Scratch, "run.jsonl");
+        var (code, _, err) = Run("--headless", "--record", file, "--course", "initial,final", "--frames", "25", "--data-dir", Path.Combine(Scratch, "r"));
+        Assert.True(code == 0, err);
+        var record = InputRecordFile.Read(file, out string problem);
+        Assert.True(record != null, problem);
+        Assert.Equal(25, record!.EndFrame);
+        Assert.Equal(new[] { "initial", "final" }, record.Header.Course);
+
+        (code, _, err) = Run("--headless", "--replay", file, "--data-dir", Path.Combine(Scratch, "p"));
+        Assert.True(code == 0, err);
+        Assert.Contains(RunLog(Path.Combine(Scratch, "p")), l => l.Contains("Replay end:") && l.Contains("at frame 25"));
+    }
+
+    static int FrameOf(string line)
+    {
+        int i = line.IndexOf("frame ", StringComparison.Ordinal) + 6;
+        return int.Parse(line[i..line.IndexOf(' ', i)]);
+    }
+
+    int SavedLevel(string dataDir)
+    {
+        using var host = new HeadlessHost(1, 1f / 60f, dataDir);
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        var scores = save.BindGlobalData<BaseScoreLoader>(BaseScoreManager.LOADER_KEY);
+        return scores.GetElement(StringHash.Compute(ScoreIds.LEVEL)).m_Score;
+    }
+}
