@@ -133,6 +133,8 @@ public class AdsManager : Singleton<AdsManager>, IAdServiceListener
     public void OnAdFinish(string placement, AdShowResult result)
     {
         AdTime.Restore(Descriptor);
+        // A second manager left in the scene unregistered hears the service too; only one reports and resets.
+        if (Instance != this) return;
         PostAnalyticsEvent(FrameworkAnalyticsEvents.ads_ + placement, result == AdShowResult.Finished);
         if (result == AdShowResult.Finished)
             UpdateAnalyticsCounter(FrameworkAnalyticsEvents.ads_ + placement + FrameworkAnalyticsEvents._session);

@@ -99,6 +99,17 @@ public class AdsManagerTests : FrameworkTestBase
     }
 
     [Fact]
+    public void A_second_ad_manager_left_in_the_scene_reports_nothing_twice()
+    {
+        var (world, ads) = AdsFixture.Load(Host, w => new GameObject("Second Ads").AddComponent<AdsManager>());
+        world.Consent();
+        ads.Request(AdsIDs.KeepPlaying);
+        Host.RunSeconds(3.1f);
+        Assert.Single(SentEvents.Names(), n => n == "ads_KeepPlaying");
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void Two_watched_and_one_skipped_KeepPlaying_give_three_events_and_a_session_count_of_two_at_quit()
     {
         var (world, ads) = AdsFixture.Load(Host);
