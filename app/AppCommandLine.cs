@@ -60,6 +60,13 @@ public static class AppCommandLine
         Validators = { Check<string?>(code => code != null && IsLanguageCode(code), "--lang needs a language code such as en, es or pt-BR") },
     });
 
+    public static readonly Option<string?> NotificationIntent = Declare(new Option<string?>("--notification-intent")
+    {
+        HelpName = "JSON",
+        Description = "start as if opened from a notification carrying this intent data, a JSON object of texts " +
+            "(id, popUpTitle, popUpDesc, giftType, value); a text that does not fit is warned of and ignored",
+    });
+
     public static readonly Option<bool> Demo = Flag("--demo", "run the engine demo scene");
 
     public static readonly Option<string?> Ads = Declare(new Option<string?>("--ads")

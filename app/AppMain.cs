@@ -28,6 +28,7 @@ public static class AppMain
             AppCommandLine.WriteHelp(output);
             return 0;
         }
+        LocalNotifications.LaunchIntent = parsed.GetValue(AppCommandLine.NotificationIntent);
         if (StartupDataFolder.Apply(parsed.GetValue(AppCommandLine.DataDir), error) is int failed) return failed;
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
         try

@@ -32,6 +32,7 @@ public static class ContentScenes
         camera.AddComponent<Camera>();
 
         new GameObject("SaveManager").AddComponent<SaveManager>();
+        ContentNotifications.Place();
         var levelManager = new GameObject("LevelManager").AddComponent<BaseLevelManager>();
         new GameObject("ScoreManager").AddComponent<BaseScoreManager>();
         new GameObject("AudioManager").AddComponent<AudioManager>();

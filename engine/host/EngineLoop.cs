@@ -94,6 +94,13 @@ public static class EngineLoop
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
     }
 
+    /// <summary>What the host calls instead of frames while the window is minimized.</summary>
+    public static void StepPaused()
+    {
+        var systems = s_Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].WhilePaused();
+    }
+
     public static void SendFocus(bool hasFocus) => Lifecycle.Broadcast(hasFocus ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false));
 
     public static void SendPause(bool paused) => Lifecycle.Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false));

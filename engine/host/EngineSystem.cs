@@ -21,6 +21,9 @@ public abstract class EngineSystem
     /// <summary>At the very end of the frame, after objects were destroyed.</summary>
     public virtual void EndOfFrame() { }
 
+    /// <summary>Every few hundredths of a second while a minimized window runs no frames (clocks that keep real time).</summary>
+    public virtual void WhilePaused() { }
+
     /// <summary>Forgets everything (a new run).</summary>
     public virtual void Reset() { }
 }

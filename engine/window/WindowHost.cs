@@ -108,6 +108,7 @@ public sealed class WindowHost : IDisposable
         {
             Raylib.WaitTime(0.05);
             Raylib.PollInputEvents();
+            EngineLoop.StepPaused();
             return FrameOutcome.Paused;
         }
         // Toggled between frames, so the frame after it is laid out for the new size.
