@@ -40,7 +40,7 @@ public static class AppMain
                 Log.Error(refused);
                 return BadOptionExitCode;
             }
-            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo));
+            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
             ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
@@ -51,11 +51,11 @@ public static class AppMain
     }
 
     /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
-    static string StartScene(bool demo)
+    static string StartScene(bool demo, string? show)
     {
         DemoScene.Register();
         if (demo) return DemoScene.SceneName;
-        ContentScenes.Register();
+        ContentScenes.Register(show);
         return ContentScenes.StartupScene;
     }
 }

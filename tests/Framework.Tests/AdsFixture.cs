@@ -28,5 +28,16 @@ public static class AdsFixture
         return (world, ads);
     }
 
+    /// <summary>A rewarded-ad controller that writes its outcomes as "name failed", "name skipped", "name completed".</summary>
+    public static BaseAdsController Controller(string name, string adId, List<string> outcomes)
+    {
+        var ads = new GameObject(name).AddComponent<BaseAdsController>();
+        ads.m_AdID = adId;
+        ads.OnAdFailed.AddListener(() => outcomes.Add(name + " failed"));
+        ads.OnAdSkipped.AddListener(() => outcomes.Add(name + " skipped"));
+        ads.OnAdCompleted.AddListener(() => outcomes.Add(name + " completed"));
+        return ads;
+    }
+
     public static void RunSeconds(this HeadlessHost host, float seconds) => host.Run((int)MathF.Round(seconds * 60f));
 }
