@@ -53,7 +53,7 @@ public static class ContentScenes
         analytics.m_AnalyticsSdkObject = sdk;
 
         var ui = new GameObject("UI").AddComponent<BaseUIManager>();
-        ui.m_PopupManager = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
+        PopupContent.Install(ui);
 
         var uiTuning = UITuning.Load(UITuningPath);
         var configuration = new GameConfiguration { Name = "GameConfiguration" };

@@ -41,7 +41,7 @@ public sealed class ShowOptionTests : AppRun
 
         Assert.True(code == 0, err);
         Assert.Equal(fixture.State, BaseGameManager.Instance!.m_CurrentState!.m_StateType);
-        Assert.Equal(fixture.Popup ?? "", BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+        Assert.Equal(fixture.Popup ?? "", BaseUIManager.Instance!.PopupManager!.GetPopupID());
         Assert.Equal(fixture.Score, Game.GetScoreElement(ScoreIds.SCORE)!.m_Score);
     }
 

@@ -48,6 +48,7 @@ public sealed class StaticResetTests : EngineTestBase
         ["screen"] = (_ => Screen.SetSize(300, 200), () => Screen.Width == Screen.VirtualWidth && Screen.Height == Screen.DefaultVirtualHeight),
         ["exceptions"] = (_ => Lifecycle.RethrowExceptions = true, () => !Lifecycle.RethrowExceptions),
         ["analytics clock"] = (_ => AnalyticsService.Clock = static () => DateTimeOffset.UnixEpoch, () => AnalyticsService.Clock() > DateTimeOffset.UnixEpoch),
+        ["analytics privacy page"] = (_ => AnalyticsService.DataPrivacyUrl = "https://privacy.example/", () => AnalyticsService.DataPrivacyUrl == ""),
         // A new process numbers colliders from one; contact pairs are ordered by these numbers.
         ["collider ids"] = (_ => new GameObject("ball").AddComponent<CircleCollider2D>(), () => new GameObject("probe").AddComponent<CircleCollider2D>().m_Id == 1),
     };

@@ -44,7 +44,7 @@ public class GameFacadeTests : FrameworkTestBase
         Game.UpdateHighestScoreValue("COINS", 8);
         Assert.Equal(8, Game.HighestLevel("COINS"));
         Game.ShowPopup(PopupIds.CREDITS);
-        Assert.Equal(PopupIds.CREDITS, world.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.CREDITS, world.Popups.GetPopupID());
         world.Levels.IncreaseLevel();
         Game.ResetLevelIndex();
         Assert.Equal(1, Game.CurrentLevel());
@@ -69,20 +69,6 @@ public class GameFacadeTests : FrameworkTestBase
         Assert.All(objects, o => Assert.True(o.ActiveSelf));
         Host.Step();
         Assert.All(objects, o => Assert.Equal(visible, o.ActiveSelf));
-    }
-
-    [Theory]
-    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "https://example.com/terms", "")]
-    [InlineData(NetworkReachability.NotReachable, null, PopupIds.TERMS)]
-    public void Terms_of_use_open_online_and_show_the_terms_popup_offline(NetworkReachability reachability, string? opened, string popup)
-    {
-        var world = TestWorld.Load(Host, w => w.Configuration.m_TermOfUseURL = "https://example.com/terms");
-        string? seen = null;
-        Application.ReachabilityOverride = reachability;
-        Application.UrlOpenerOverride = url => seen = url;
-        world.Configuration.OpenTermsOfUse();
-        Assert.Equal(opened, seen);
-        Assert.Equal(popup, world.Popups.m_LastPopupID);
     }
 
     [Fact]

@@ -101,7 +101,7 @@ public sealed class RewardedAdTests : FrameworkTestBase
         var screen = new GameObject("Lost").AddComponent<GameLostScreen>();
         screen.m_Ads = Controller();
         screen.ShowErrorPopup();
-        Assert.Equal(PopupIds.ADS_LOADING_ERROR, m_World.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.ADS_LOADING_ERROR, m_World.Popups.GetPopupID());
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class RewardedAdTests : FrameworkTestBase
     {
         var screen = new GameObject("Lost").AddComponent<GameLostScreen>();
         screen.ShowErrorPopup();
-        Assert.Equal(PopupIds.GENERIC_ERROR, m_World.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.GENERIC_ERROR, m_World.Popups.GetPopupID());
     }
 
     [Fact]

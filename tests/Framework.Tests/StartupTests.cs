@@ -36,7 +36,11 @@ public class StartupTests : FrameworkTestBase
         var manager = BaseGameManager.Instance!;
         Host.Step();
         PressBack();
-        Assert.Equal(PopupIds.LEAVE_APP, BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+        var popups = BaseUIManager.Instance!.PopupManager!;
+        Assert.Equal(PopupIds.LEAVE_APP, popups.GetPopupID());
+        Assert.True(popups.IsPopupVisible());
+        PressBack();
+        Assert.False(popups.IsPopupVisible());
         Assert.Equal(StatesType.HOME_STATE, manager.m_CurrentState!.m_StateType);
         manager.ChangeState(StatesType.PLAYING_STATE);
         PressBack();
@@ -73,7 +77,7 @@ public class StartupTests : FrameworkTestBase
         // Leaving a level for home is confirmed in a popup first.
         Tap("Home");
         Assert.Equal(StatesType.SETTINGS_STATE, manager.m_CurrentState!.m_StateType);
-        Assert.Equal(PopupIds.LEAVE_GAME, BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+        Assert.Equal(PopupIds.LEAVE_GAME, BaseUIManager.Instance!.PopupManager!.GetPopupID());
         manager.LeaveGame();
         manager.ChangeState(StatesType.LEVEL_COMPLETED_STATE);
         Tap("NextLevel");

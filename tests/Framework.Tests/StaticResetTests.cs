@@ -26,6 +26,9 @@ public sealed class StaticResetTests : FrameworkTestBase
                 AnalyticsController.m_OnInitialized = static () => { };
             },
             static () => AnalyticsController.m_OnAppQuittingEvents.Count == 0 && AnalyticsController.m_OnInitialized == null),
+        ["popup actions"] = (
+            static () => PopupActions.Add("Dance", PopupActions.Plain(static () => { })),
+            static () => !PopupActions.Names.Contains("Dance") && PopupActions.Names.Contains("LeaveGame")),
         ["save file"] = (
             static () => { SaveLoad.SetSaveFilename("slot"); SaveLoad.SetSavePath("elsewhere/"); },
             static () => SaveLoad.FullPath == Application.PersistentDataPath + "/game.save"),

@@ -61,7 +61,7 @@ public sealed class StockScreenTests : FrameworkTestBase
 
     /// <summary>What a button can change, in one line.</summary>
     static string Observed() =>
-        $"popup={BaseUIManager.Instance!.PopupManager!.m_LastPopupID} sound={Audio.m_SFXEnable} music={Audio.m_MusicEnable} " +
+        $"popup={BaseUIManager.Instance!.PopupManager!.GetPopupID()} sound={Audio.m_SFXEnable} music={Audio.m_MusicEnable} " +
         $"language={Localization.CurrentLanguage} statistics={Manager.GeneralLoader!.m_AnalyticsEnable} level={Game.CurrentLevel()}";
 
     public static TheoryData<StatesType, string, StatesType, string> Buttons => new()
@@ -112,7 +112,7 @@ public sealed class StockScreenTests : FrameworkTestBase
         Assert.True(Host.RunUntil(() => !AdService.IsShowing, 1200));
 
         Assert.Equal(then, Current);
-        Assert.Equal(popup, BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+        Assert.Equal(popup, BaseUIManager.Instance!.PopupManager!.GetPopupID());
         Assert.Equal(1f, Time.TimeScale);
     }
 
