@@ -174,6 +174,25 @@ public class AdServiceTests : EngineTestBase
     }
 
     [Fact]
+    public void Frames_with_the_service_idle_or_an_ad_counting_down_allocate_nothing()
+    {
+        Start();
+        Host.Run(5);
+        long idle = AllocatedOver(20);
+        AdService.ShowAd(Skippable);
+        Host.Run(5);
+        long showing = AllocatedOver(20);
+        Assert.Equal((0L, 0L), (idle, showing));
+    }
+
+    long AllocatedOver(int frames)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Run(frames);
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Fact]
     public void A_reset_forgets_the_open_show_its_listeners_and_held_time()
     {
         Start("fail");
