@@ -111,6 +111,12 @@ public static class AppCommandLine
         CustomParser = WindowSizeOf,
     });
 
+    public static readonly Option<string?> ExportSounds = Declare(new Option<string?>("--export-sounds")
+    {
+        HelpName = "DIR",
+        Description = "write every sound's clips (content/audio/sounds.json) and the music into DIR as WAV files, for listening, then exit",
+    });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.

@@ -43,7 +43,7 @@ public static class ContentScenes
         ContentNotifications.Place();
         var levelManager = new GameObject("LevelManager").AddComponent<BaseLevelManager>();
         new GameObject("ScoreManager").AddComponent<BaseScoreManager>();
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        GameAudio.Build(SoundContent.Load(SoundContent.DefaultPath));
         ContentAds.Build();
 
         var analytics = new GameObject("AnalyticsController").AddComponent<AnalyticsController>();

@@ -16,6 +16,8 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(StaticReset), typeof(Log),
             // Facts about types and names, and shared objects that hold nothing of a run: the same in every run.
             typeof(ComponentHooks), typeof(ObjectCopier), typeof(Material), typeof(Wait), typeof(ArtKit),
+            // Generated sounds, each a pure function of its recipe, made once like the art kit's pictures.
+            typeof(SynthRecipes),
             // Scratch filled and emptied within one call.
             typeof(ParticleSystem), typeof(Physics2D), typeof(UIDrawing),
             // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.

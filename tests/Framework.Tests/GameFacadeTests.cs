@@ -28,11 +28,12 @@ public class GameFacadeTests : FrameworkTestBase
     [Fact]
     public void Audio_requests_use_pitch_1_and_a_random_clip_by_default()
     {
-        TestWorld.Load(Host);
+        var audio = AudioFixture.Build(2, true, AudioFixture.Sound("collect_starcoin", clips: 5));
         Game.PlayAudioFX("collect_starcoin");
         Game.PlayAudioFX("collect_starcoin", false, 0.5f, 2);
-        Assert.True(Logs.Contains(LogLevel.Info, "play collect_starcoin (pitch 1, clip -1)"));
-        Assert.True(Logs.Contains(LogLevel.Info, "play collect_starcoin (pitch 0.5, clip 2)"));
+        var sources = audio.InUse().Select(o => o.m_Source!).ToList();
+        Assert.Equal(1f, sources[0].Pitch);
+        Assert.Equal((0.5f, "collect_starcoin_2"), (sources[1].Pitch, sources[1].Clip!.Name));
     }
 
     [Fact]

@@ -184,17 +184,23 @@ public sealed class StockScreenTests : FrameworkTestBase
     {
         var quit = ButtonOnScreen("Quit");
         var point = PointOf(quit);
+        // No sound starts while the button is held (one playing already may end); the click starts one at the release.
+        int playingBefore = PlayingSources();
         Host.Input.Press(point);
         Host.Run(10);
         Assert.True(quit.Transform.LocalScale.X < 0.95f, $"scale {quit.Transform.LocalScale.X} while pressed");
-        Assert.False(Logs.Contains(LogLevel.Info, "play UI_Button_Size1_Negative"));
+        int playingWhilePressed = PlayingSources();
+        Assert.True(playingWhilePressed <= playingBefore, "a sound started while the button was held");
 
         Host.Input.Release(point);
+        Host.Step();
+        Assert.True(PlayingSources() > playingWhilePressed, "the release played no click");
         Host.Run(20);
-
-        Assert.True(Logs.Contains(LogLevel.Info, "play UI_Button_Size1_Negative"));
         Assert.True(quit.Transform.LocalScale.X > 0.99f);
     }
+
+    static int PlayingSources()
+        => AudioManager.Instance!.m_Pool!.PoolObjects.OfType<AudioPoolObject>().Count(p => p.m_Source != null && p.m_Source.IsPlaying);
 
     [Fact]
     public void The_menu_bar_opens_the_settings_from_play_and_shows_the_phrase()
