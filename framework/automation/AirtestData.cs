@@ -46,6 +46,7 @@ public sealed class AirtestData
         m_CurrentScreen = new GameObject(name, m_Container.Transform);
         m_Shown = name;
         m_Container.AddComponent<AirtestPauseListener>();
+        m_Container.AddComponent<AirtestAdWatcher>();
         GameObject.DontDestroyOnLoad(m_Container);
         m_Container.Transform.SetAsLastSibling();
     }

@@ -118,7 +118,7 @@ public sealed partial class AutomationServerTests : AppRun
         ("""{"cmd": "screenshot", "name": "../x.png", "id": 18}""", "not a plain .png file name"),
         ("""{"cmd": "screenshot", "name": "shot.png", "id": 19}""", "this run is headless"),
         ("""{"cmd": "pause", "value": "yes", "id": 20}""", "must be true or false"),
-        ("""{"cmd": "ads", "mode": "fail", "id": 21}""", "no ad service is connected"),
+        ("""{"cmd": "ads", "mode": "sometimes", "id": 21}""", "ads: no mode 'sometimes'"),
         ("""{"cmd": "test_notification", "id": 22}""", "no notification service is connected"),
         ("""{"cmd": "wait_screen", "name": "LEVEL_COMPLETED", "timeout": 0.2, "id": 23}""", "did not show within 0.2 s"),
     ];
@@ -140,6 +140,7 @@ public sealed partial class AutomationServerTests : AppRun
         game.SendBytes([(byte)'{', 0xFF, 0xFE, (byte)'}', (byte)'\n']);
         Assert.Contains("must be UTF-8", Text(game.ReadReply(), "error"));
 
+        Assert.Equal("fail", Text(game.Ask("""{"cmd":"ads","mode":"fail"}"""), "mode"));
         var after = game.Ask("""{"cmd":"wait_frames","n":2,"id":"after"}""");
         Assert.True(after.GetProperty("ok").GetBoolean());
         Assert.Equal("after", Text(after, "id"));
