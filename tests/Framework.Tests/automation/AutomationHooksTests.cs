@@ -121,6 +121,22 @@ public sealed class AutomationHooksTests : FrameworkTestBase
     }
 
     [Fact]
+    public void An_ad_on_screen_publishes_the_outside_screen_until_it_ends()
+    {
+        AdService.Configure(new AdServiceSettings { readySeconds = 0.1f, rewardedSeconds = 0.5f, mode = "normal" }, new HouseAdLook());
+        AdService.Initialize("1", true, "Banner", [], ["KeepPlaying"]);
+        Host.Run(10);
+        Item(ScreenIds.GAME_LOST).SetActive(true);
+
+        Assert.True(AdService.ShowAd("KeepPlaying"));
+        Host.Step();
+        Assert.Equal("screen:EXTERNAL_SCREEN", Published);
+        Assert.True(Host.RunUntil(() => !AdService.IsShowing, maxFrames: 120));
+        Host.Step();
+        Assert.Equal("screen:GAME_LOST", Published);
+    }
+
+    [Fact]
     public void A_resume_is_heard_when_no_screen_is_visible()
     {
         var home = Item(ScreenIds.HOME);
