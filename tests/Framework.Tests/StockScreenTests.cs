@@ -17,7 +17,7 @@ public sealed class StockScreenTests : FrameworkTestBase
 
     static BaseGameManager Manager => BaseGameManager.Instance!;
     static StatesType Current => Manager.m_CurrentState!.m_StateType;
-    static BaseAudioLoader Audio => SaveManager.Instance!.BindGlobalData<BaseAudioLoader>(AudioSwitchStandIn.LOADER_KEY);
+    static BaseAudioLoader Audio => SaveManager.Instance!.BindGlobalData<BaseAudioLoader>(AudioManager.LOADER_KEY);
 
     void Open(StatesType screen)
     {
