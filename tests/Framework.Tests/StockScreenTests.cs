@@ -276,6 +276,23 @@ public sealed class StockScreenTests : FrameworkTestBase
         Assert.False(popups.IsPopupVisible());
     }
 
+    [Theory]
+    [InlineData(false, "no rate-app controller")]
+    [InlineData(true, "no rate-app descriptor")]
+    public void Level_completed_without_its_rate_app_pieces_binds_and_asks_nothing_with_one_warning(bool controller, string warning)
+    {
+        var screen = new GameObject("Bare Level Completed").AddComponent<LevelCompletedScreen>();
+        if (controller) screen.m_RateAppController = new GameObject("RateApp", screen.Transform).AddComponent<RateAppController>();
+        int before = Logs.Messages(LogLevel.Warning).Count(m => m.Contains(warning));
+
+        screen.Register();
+        screen.Show();
+        screen.Show();
+
+        Assert.Equal(before + 1, Logs.Messages(LogLevel.Warning).Count(m => m.Contains(warning)));
+        Assert.False(BaseUIManager.Instance!.PopupManager!.IsPopupVisible());
+    }
+
     [Fact]
     public void The_ad_offer_window_shows_its_own_placement_and_answers_with_the_outcome()
     {
