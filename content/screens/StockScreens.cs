@@ -74,9 +74,9 @@ public static class StockScreens
         statistics.GameObject.GetComponent<ButtonFeel>()!.m_ClickSound = ScreenKit.ClickSound(ButtonWeight.Medium, ButtonMeaning.Neutral);
         var consent = statistics.GameObject.AddComponent<StatisticsSwitch>();
         consent.m_Toggle = statistics;
-        var answers = statistics.GameObject.AddComponent<PermissionStandIn>();
-        consent.OnAccepted.AddListener(answers.PermissionAccepted);
-        consent.OnDenied.AddListener(answers.PermissionDenied);
+        // The request's own answers, without its component: that would prompt again whenever the settings open.
+        consent.OnAccepted.AddListener(PermissionRequest.Accept);
+        consent.OnDenied.AddListener(PermissionRequest.Deny);
         ScreenKit.Text(t, "StatisticsNote", "SCREEN_STATISTICS_NOTE", body, White, ScreenKit.Top, new Vector2(960, 110), new Vector2(0, -1450));
 
         var legal = LegalRow(t, body);
@@ -146,8 +146,9 @@ public static class StockScreens
         var next = ScreenKit.Button(t, "NextLevel", "BUTTON_NEXT_LEVEL", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
             ScreenKit.Centre, new Vector2(780, 230), new Vector2(0, -438));
         screen.m_NextLevelButton = next;
-        // The rate-app prompt's controller goes here.
-        new GameObject("RateApp", screen.Transform);
+        var rate = new GameObject("RateApp", screen.Transform).AddComponent<RateAppController>();
+        rate.m_RateAppDescriptor = new RateAppDescriptor { Name = "RateAppDescriptor" };
+        screen.m_RateAppController = rate;
 
         keys.m_DefaultButton = next;
         keys.m_Order.Add(next);
@@ -184,18 +185,24 @@ public static class StockScreens
         label.Text = "0";
     }
 
-    /// <summary>The sound and music switches side by side, at <paramref name="y"/> from the anchor.</summary>
+    /// <summary>
+    /// The sound and music switches side by side, at <paramref name="y"/> from the anchor, driven by the sound
+    /// settings: a tap goes to the audio manager, and each switch shows what it stored.
+    /// </summary>
     static (Button Sound, Button Music) AudioSwitches(Transform parent, Vector2 anchor, float y, float body)
     {
-        Button Make(string name, string term, string icon, float x, bool music)
+        var sounds = parent.GameObject.AddComponent<SoundUI>();
+        Button Make(string name, string term, string icon, float x, SoundConfiguration configuration)
         {
             var toggle = ScreenKit.Switch(parent, name, term, icon, anchor, new Vector2(440, 200), new Vector2(x, y), body + 4f);
-            var standIn = toggle.GameObject.AddComponent<AudioSwitchStandIn>();
-            standIn.m_Toggle = toggle;
-            standIn.m_Music = music;
-            return toggle.GameObject.GetComponent<Button>()!;
+            toggle.m_FlipsOnClick = false;
+            var button = toggle.GameObject.GetComponent<Button>()!;
+            configuration.m_Button = button;
+            configuration.OnShown.AddListener(toggle.SetWithoutNotify);
+            return button;
         }
-        return (Make("Sound", "SETTINGS_SOUND", ArtKit.IconSound, -235f, false), Make("Music", "SETTINGS_MUSIC", ArtKit.IconMusic, 235f, true));
+        return (Make("Sound", "SETTINGS_SOUND", ArtKit.IconSound, -235f, sounds.m_SFXButton),
+            Make("Music", "SETTINGS_MUSIC", ArtKit.IconMusic, 235f, sounds.m_MusicButton));
     }
 
     static Button LanguageButton(Transform parent, string name, string term, float x, float body)
@@ -206,23 +213,18 @@ public static class StockScreens
     }
 
     /// <summary>
-    /// The privacy, licences and credits pages, along the bottom of the safe area. Privacy shows the in-game terms
-    /// page, since no address ships; the legal widget takes these three buttons over once it is on the screens.
+    /// The privacy, licences and credits pages, along the bottom of the safe area, run by the legal widget. Privacy
+    /// opens the terms address, and without one (none ships) the in-game terms page.
     /// </summary>
     static Button[] LegalRow(Transform parent, float body)
     {
-        Button Make(string name, string term, string popup, float x, float width)
-        {
-            var button = ScreenKit.Button(parent, name, term, null, ButtonWeight.Small, ButtonMeaning.Neutral, ScreenKit.Bottom,
+        Button Make(string name, string term, float x, float width)
+            => ScreenKit.Button(parent, name, term, null, ButtonWeight.Small, ButtonMeaning.Neutral, ScreenKit.Bottom,
                 new Vector2(width, 160), new Vector2(x, 95), body - 2f, Palette.Shade(Palette.Purple, 0.25f));
-            button.GameObject.AddComponent<PopupButton>().m_PopupID = popup;
-            return button;
-        }
-        return
-        [
-            Make("Privacy", "BUTTON_PRIVACY_POLICY", PopupIds.TERMS, -300f, 440f),
-            Make("Licences", "BUTTON_LICENSE", PopupIds.LICENSE, 100f, 320f),
-            Make("Credits", "BUTTON_CREDITS", PopupIds.CREDITS, 400f, 240f),
-        ];
+        var legal = parent.GameObject.AddComponent<LegalUI>();
+        legal.m_PrivacyPolicyButton = Make("Privacy", "BUTTON_PRIVACY_POLICY", -300f, 440f);
+        legal.m_LicenseButton = Make("Licences", "BUTTON_LICENSE", 100f, 320f);
+        legal.m_CreditsButton = Make("Credits", "BUTTON_CREDITS", 400f, 240f);
+        return [legal.m_PrivacyPolicyButton, legal.m_LicenseButton, legal.m_CreditsButton];
     }
 }

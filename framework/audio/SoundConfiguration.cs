@@ -2,7 +2,10 @@ using Engine;
 
 namespace HyperCasualFramework;
 
-/// <summary>One sound toggle: its button and the image that shows on or off. Any part may be missing.</summary>
+/// <summary>
+/// One sound toggle: its button and the image that shows on or off. Any part may be missing; a toggle that shows its
+/// state otherwise (a switch's colour and label) listens to <see cref="OnShown"/>.
+/// </summary>
 [Serializable]
 public class SoundConfiguration
 {
@@ -12,11 +15,15 @@ public class SoundConfiguration
     public Sprite? m_OnImage;
     public bool isOn = true;
 
+    /// <summary>Told the state each time it is shown.</summary>
+    public UIEvent<bool> OnShown = new();
+
     public void AddListener(Action action) => m_Button?.OnClick.AddListener(action);
 
     public void ChangeImage(bool enable)
     {
         if (m_Image != null) m_Image.Sprite = enable ? m_OnImage : m_OffImage;
+        OnShown.Invoke(enable);
     }
 
     /// <summary>Flips the state, shows it and returns the new state.</summary>

@@ -52,6 +52,12 @@ public static class PopupTemplates
     {
         var popup = Window<AdsPopup>(920f);
         AddButtons(popup.m_Window!, (ArtKit.Arrow, "BUTTON_CLOSE", Palette.Pink, popup.HidePopup), (ArtKit.IconPlay, "BUTTON_WATCH_AD", Palette.Green, popup.Watch));
+        // The controller lives in the window, so its answer is dropped with the window when the player closes it.
+        var ads = new GameObject("Ads", popup.Transform).AddComponent<BaseAdsController>();
+        popup.m_AdsController = ads;
+        popup.m_OnWatch.AddListener(ads.ShowRewardAds);
+        ads.OnAdCompleted.AddListener(popup.OnAdCompleted);
+        ads.OnAdFailed.AddListener(popup.OnAdFail);
         return popup;
     }
 

@@ -19,11 +19,20 @@ public sealed class ToggleSwitch : Component
     public string m_OnTerm = "";
     public string m_OffTerm = "";
 
+    /// <summary>
+    /// Off for a switch whose owner decides the state and shows it (the sound switches): a tap then only reaches the
+    /// owner, so the switch never shows a state that was not stored.
+    /// </summary>
+    public bool m_FlipsOnClick = true;
+
     [SerializeField] bool m_IsOn = true;
 
     public bool IsOn => m_IsOn;
 
-    protected override void Start() => GameObject.GetComponent<Button>()?.OnClick.AddListener(Flip);
+    protected override void Start()
+    {
+        if (m_FlipsOnClick) GameObject.GetComponent<Button>()?.OnClick.AddListener(Flip);
+    }
 
     protected override void OnEnable() => Refresh();
 

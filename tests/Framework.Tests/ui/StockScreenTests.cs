@@ -17,7 +17,7 @@ public sealed class StockScreenTests : FrameworkTestBase
 
     static BaseGameManager Manager => BaseGameManager.Instance!;
     static StatesType Current => Manager.m_CurrentState!.m_StateType;
-    static BaseAudioLoader Audio => SaveManager.Instance!.BindGlobalData<BaseAudioLoader>(AudioSwitchStandIn.LOADER_KEY);
+    static BaseAudioLoader Audio => SaveManager.Instance!.BindGlobalData<BaseAudioLoader>(AudioManager.LOADER_KEY);
 
     void Open(StatesType screen)
     {
@@ -144,6 +144,180 @@ public sealed class StockScreenTests : FrameworkTestBase
         Tap(ButtonOnScreen("Statistics"));
         Assert.True(toggle.IsOn);
         Assert.True(Manager.GeneralLoader!.m_AnalyticsEnable);
+    }
+
+    const string SAVED = "Save Global data";
+
+    int Saves() => Logs.Messages(LogLevel.Warning).Count(m => m == SAVED);
+
+    static ToggleSwitch SwitchOnScreen(string name) => ButtonOnScreen(name).GameObject.GetComponent<ToggleSwitch>()!;
+
+    static Button ButtonInPopup(string name)
+        => Descendant(BaseUIManager.Instance!.PopupManager!.m_CurrentPopup!.Transform, name)?.GameObject.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"no button {name} in the popup");
+
+    [Theory]
+    [InlineData(StatesType.HOME_STATE, StatesType.SETTINGS_STATE)]
+    [InlineData(StatesType.SETTINGS_STATE, StatesType.HOME_STATE)]
+    public void The_music_switch_stops_the_theme_saves_at_once_and_every_screen_shows_what_was_stored(StatesType screen, StatesType other)
+    {
+        var theme = AudioManager.Instance!.m_AudioSource_Theme!;
+        Open(screen);
+        Assert.True(theme.IsPlaying);
+        int saves = Saves();
+
+        Tap(ButtonOnScreen("Music"));
+
+        Assert.False(theme.IsPlaying);
+        Assert.False(Audio.m_MusicEnable);
+        Assert.Equal(saves + 1, Saves());
+        Assert.False(SwitchOnScreen("Music").IsOn);
+        Assert.True(SwitchOnScreen("Sound").IsOn);
+
+        Open(other);
+        Assert.False(SwitchOnScreen("Music").IsOn);
+        Tap(ButtonOnScreen("Music"));
+        Assert.True(theme.IsPlaying);
+        Assert.True(SwitchOnScreen("Music").IsOn);
+    }
+
+    [Fact]
+    public void The_sound_switch_silences_the_effects_and_a_saved_off_shows_as_off()
+    {
+        AudioManager.Instance!.SetSFX(false);
+        Open(StatesType.SETTINGS_STATE);
+        Assert.False(SwitchOnScreen("Sound").IsOn);
+        Assert.False(AudioManager.Instance.m_Pool!.GameObject.ActiveSelf);
+
+        Tap(ButtonOnScreen("Sound"));
+
+        Assert.True(SwitchOnScreen("Sound").IsOn);
+        Assert.True(Audio.m_SFXEnable);
+        Assert.True(AudioManager.Instance.m_Pool.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Accepting_on_the_statistics_switch_starts_analytics_once_and_declining_asks_for_the_privacy_page()
+    {
+        Manager.GeneralLoader!.m_AnalyticsEnable = false;
+        int started = 0;
+        AnalyticsController.m_OnInitialized = () => started++;
+        var sdk = GameObject.FindObjectOfType<AnalyticsController>()!.m_AnalyticsSdkObject!;
+        Open(StatesType.SETTINGS_STATE);
+
+        Tap(ButtonOnScreen("Statistics"));
+        Assert.Equal(1, started);
+        Assert.True(sdk.ActiveSelf);
+
+        Tap(ButtonOnScreen("Statistics"));
+        Host.Run(3);
+        Assert.False(Manager.GeneralLoader!.m_AnalyticsEnable);
+        // No privacy address ships: the request is refused on a later frame and said so.
+        Assert.Contains(Logs.Messages(LogLevel.Warning), m => m.StartsWith("Failed to get data privacy page URL: ", StringComparison.Ordinal));
+
+        Tap(ButtonOnScreen("Statistics"));
+        Assert.True(Manager.GeneralLoader!.m_AnalyticsEnable);
+        Assert.Equal(1, started);
+    }
+
+    [Theory]
+    [InlineData(StatesType.HOME_STATE)]
+    [InlineData(StatesType.SETTINGS_STATE)]
+    public void The_privacy_button_opens_a_configured_terms_address_instead_of_the_page(StatesType screen)
+    {
+        Manager.GameConfiguration!.m_TermOfUseURL = "https://terms.example/";
+        Open(screen);
+        string? opened = null;
+        Application.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        Application.UrlOpenerOverride = url => opened = url;
+        try
+        {
+            Tap(ButtonOnScreen("Privacy"));
+        }
+        finally
+        {
+            Application.ReachabilityOverride = null;
+            Application.UrlOpenerOverride = null;
+        }
+        Assert.Equal("https://terms.example/", opened);
+        Assert.False(BaseUIManager.Instance!.PopupManager!.IsPopupVisible());
+    }
+
+    [Fact]
+    public void Level_completed_asks_for_a_rating_once_it_is_due_and_never_after_the_player_rated()
+    {
+        var template = (LevelCompletedScreen)Manager.m_States.Single(s => s.m_StateType == StatesType.LEVEL_COMPLETED_STATE).m_Prefab!;
+        var descriptor = template.m_RateAppController!.m_RateAppDescriptor!;
+        double minutes = 5;
+        descriptor.m_Clock = () => minutes * 60.0;
+        Manager.GameConfiguration!.m_StoreHost = "https://store.example";
+        var popups = BaseUIManager.Instance!.PopupManager!;
+
+        Open(StatesType.LEVEL_COMPLETED_STATE);
+        Assert.False(popups.IsPopupVisible());
+
+        minutes = 7;
+        Open(StatesType.LEVEL_COMPLETED_STATE);
+        Assert.Equal(PopupIds.RATE_APP, popups.GetPopupID());
+        Host.Run(30);
+        string? opened = null;
+        Application.UrlOpenerOverride = url => opened = url;
+        try
+        {
+            Tap(ButtonInPopup("BUTTON_YES"));
+        }
+        finally
+        {
+            Application.UrlOpenerOverride = null;
+        }
+        Assert.StartsWith("https://store.example/store/apps/details?id=", opened);
+        Assert.True(SaveManager.Instance!.BindGlobalData<RateAppExecutedLoader>(RateAppDescriptor.RATE_APP_LOADER_KEY).m_WasAppRated);
+
+        minutes = 30;
+        Open(StatesType.LEVEL_COMPLETED_STATE);
+        Assert.False(popups.IsPopupVisible());
+    }
+
+    [Theory]
+    [InlineData(false, "no rate-app controller")]
+    [InlineData(true, "no rate-app descriptor")]
+    public void Level_completed_without_its_rate_app_pieces_binds_and_asks_nothing_with_one_warning(bool controller, string warning)
+    {
+        var screen = new GameObject("Bare Level Completed").AddComponent<LevelCompletedScreen>();
+        if (controller) screen.m_RateAppController = new GameObject("RateApp", screen.Transform).AddComponent<RateAppController>();
+        int before = Logs.Messages(LogLevel.Warning).Count(m => m.Contains(warning));
+
+        screen.Register();
+        screen.Show();
+        screen.Show();
+
+        Assert.Equal(before + 1, Logs.Messages(LogLevel.Warning).Count(m => m.Contains(warning)));
+        Assert.False(BaseUIManager.Instance!.PopupManager!.IsPopupVisible());
+    }
+
+    [Fact]
+    public void The_ad_offer_window_shows_its_own_placement_and_answers_with_the_outcome()
+    {
+        var offer = new PopupAdInfo { id = "OFFER", m_Title = "POPUP_GENERIC_ERROR_TITLE", m_AdID = AdsIDs.AddMoreBalls };
+        int failed = 0;
+        offer.m_AdFailed.AddListener(() => failed++);
+        var records = new GameObject("Offers");
+        records.SetActive(false);
+        records.AddComponent<PopupsConfig>().AddItem(offer);
+        records.SetActive(true);
+        var popups = BaseUIManager.Instance!.PopupManager!;
+        popups.ShowPopup("OFFER");
+        Host.Run(30);
+        var window = Assert.IsType<AdsPopup>(popups.m_CurrentPopup);
+
+        Tap(ButtonInPopup("BUTTON_WATCH_AD"));
+        Assert.Equal(AdsIDs.AddMoreBalls, window.m_AdsController!.m_AdID);
+        Host.Run(2);
+
+        // No ad service yet, so the video fails: the window closes, says so once and time runs again.
+        Assert.Equal(1, failed);
+        Assert.False(popups.IsPopupVisible());
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     void Key(Key key)
