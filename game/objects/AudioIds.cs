@@ -13,4 +13,6 @@ public static class AudioIds
     public const string collect_powerup = "collect_powerup";
     public const string chomp = "chomp";
     public const string timer = "timer";
+    public const string starcoin_start = "starcoin_start";
+    public const string starcoin_end = "starcoin_end";
 }

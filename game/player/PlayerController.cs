@@ -151,7 +151,7 @@ public class PlayerController : Component
     {
         Initialise();
         if (m_ShieldRoutine.IsRunning) StopRoutine(m_ShieldRoutine);
-        m_PlayerPowerup?.ShowInvulnerable(false);
+        m_PlayerPowerup?.InvulnerableEffect(false);
         m_Invulnerable = false;
         m_IsDragging = false;
         m_TokenCounter = 0;
@@ -289,10 +289,10 @@ public class PlayerController : Component
         m_PlayerPowerup?.EndPowerUp(PowerupType.SHIELD);
         if (m_Collider != null) m_Collider.Enabled = false;
         m_Invulnerable = true;
-        m_PlayerPowerup?.ShowInvulnerable(true);
+        m_PlayerPowerup?.InvulnerableEffect(true);
         yield return Wait.Seconds(m_PlayerDescriptor?.m_PowerUpShieldInvulnerabilityDuration ?? 1f);
         m_Invulnerable = false;
-        m_PlayerPowerup?.ShowInvulnerable(false);
+        m_PlayerPowerup?.InvulnerableEffect(false);
         yield return Wait.Seconds(m_PlayerDescriptor?.m_PowerUpShieldWaitToMoveTimer ?? 1f);
         if (m_Collider != null) m_Collider.Enabled = true;
     }

@@ -10,6 +10,9 @@ namespace Vantor;
 /// </summary>
 public class GameplayScreen : BaseScreen
 {
+    public PowerUpController? m_PowerupTimerStop;
+    public PowerUpController? m_PowerupBubbleTurner;
+    public PowerUpController? m_PowerupShield;
     public GameObject? m_PowerupParent;
     public Animator? m_FirstTutorial;
     public Button? m_SettingsButton;
