@@ -40,26 +40,18 @@ public class PlayerPowerup : Component
         if (effect == null) Log.Error($"PlayerPowerup '{Name}': {field} is not set; that power-up runs without its effect");
     }
 
-    public void StartPowerUp(PowerupType type)
-    {
-        switch (type)
-        {
-            case PowerupType.TIME_STOP: m_TimeStop = true; break;
-            case PowerupType.BUBBLE_TURNER: m_BubbleTurner = true; break;
-            case PowerupType.SHIELD: m_Shield = true; break;
-            default: return;
-        }
-        ApplyEffects();
-    }
+    public void StartPowerUp(PowerupType type) => Set(type, true);
 
     /// <summary>One power-up ended: its own effect goes, and the look of what still runs stays.</summary>
-    public void EndPowerUp(PowerupType type)
+    public void EndPowerUp(PowerupType type) => Set(type, false);
+
+    void Set(PowerupType type, bool on)
     {
         switch (type)
         {
-            case PowerupType.TIME_STOP: m_TimeStop = false; break;
-            case PowerupType.BUBBLE_TURNER: m_BubbleTurner = false; break;
-            case PowerupType.SHIELD: m_Shield = false; break;
+            case PowerupType.TIME_STOP: m_TimeStop = on; break;
+            case PowerupType.BUBBLE_TURNER: m_BubbleTurner = on; break;
+            case PowerupType.SHIELD: m_Shield = on; break;
             default: return;
         }
         ApplyEffects();

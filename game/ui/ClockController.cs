@@ -46,7 +46,7 @@ public class ClockController : Component
         m_FillTween.Kill();
         m_ClockAudioSource.HandleUnPause(1f);
         GameObject.SetActive(true);
-        if (m_ClockContainer != null) m_ContainerTween = m_ClockContainer.TweenScale(1f, ACTIVATE_DURATION);
+        if (m_ClockContainer != null) m_ContainerTween = m_ClockContainer.TweenScale(1f, ACTIVATE_DURATION).SetUpdate(realTime: true);
         SetProgress(0f);
         float fillTime = duration - ACTIVATE_DURATION;
         if (!(fillTime > 0f) || !float.IsFinite(fillTime))
@@ -92,11 +92,12 @@ public class ClockController : Component
         if (!IsRunning()) return;
         m_ContainerTween.Kill();
         m_Deactivate ??= Deactivate;
-        if (m_ClockContainer != null) m_ContainerTween = m_ClockContainer.TweenScale(0f, ACTIVATE_DURATION).OnComplete(m_Deactivate);
-        else m_ContainerTween = Tween.To(this, static c => c.m_Progress, static (c, v) => c.m_Progress = v, m_Progress, ACTIVATE_DURATION).OnComplete(m_Deactivate);
+        if (m_ClockContainer != null) m_ContainerTween = m_ClockContainer.TweenScale(0f, ACTIVATE_DURATION).SetUpdate(realTime: true).OnComplete(m_Deactivate);
+        else m_ContainerTween = Tween.To(this, static c => c.m_Progress, static (c, v) => c.m_Progress = v, m_Progress, ACTIVATE_DURATION).SetUpdate(realTime: true).OnComplete(m_Deactivate);
     }
 
     void Deactivate() => GameObject.SetActive(false);
 
+    /// <summary>Whether the clock is up; its pop in and out run on real time too, so aiming never lengthens a time stop.</summary>
     public bool IsRunning() => GameObject.ActiveSelf;
 }

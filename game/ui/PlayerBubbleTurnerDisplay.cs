@@ -16,7 +16,7 @@ public class PlayerBubbleTurnerDisplay : Component
     [NonSerialized] Action? m_Deactivate;
 
     /// <summary>Whether it is up, or on its way up.</summary>
-    public bool IsShown => GameObject.ActiveSelf && Transform.LocalScale != Vector3.Zero && !m_Hiding;
+    public bool IsShown => GameObject.ActiveSelf && !m_Hiding;
 
     [NonSerialized] bool m_Hiding;
 
