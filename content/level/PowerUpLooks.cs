@@ -46,8 +46,8 @@ public static class PowerUpLooks
         powerup.m_BubbleTurnerEffect = turner;
 
         var shield = Effect(root, "ShieldEffect");
-        Sprite(shield.Transform, "Dome", ArtKit.Get(ArtKit.Circle), spriteScale * 1.55f, GameSorting.BUBBLE + 3, Palette.Cyan.WithAlpha(0.28f));
-        Sprite(shield.Transform, "Rim", ArtKit.Get(ArtKit.Ring), spriteScale * 1.55f, GameSorting.BUBBLE + 4, Color.White.WithAlpha(0.9f));
+        Sprite(shield.Transform, "Dome", ArtKit.Get(ArtKit.Glow), spriteScale * 1.9f, GameSorting.BUBBLE - 1, Palette.Cyan.WithAlpha(0.55f));
+        Sprite(shield.Transform, "Rim", ArtKit.Get(ArtKit.Ring), spriteScale * 1.55f, GameSorting.BUBBLE + 4, Palette.Cyan.WithAlpha(0.85f));
         var gloss = Sprite(shield.Transform, "Gloss", ArtKit.Get(ArtKit.Glow), spriteScale * 0.55f, GameSorting.BUBBLE + 4, Color.White.WithAlpha(0.8f));
         gloss.Transform.LocalPosition = new Vector3(-radius * 0.5f, radius * 0.55f, 0f);
         Motion(shield, EffectMotion.Kind.Pulse, 1.2f);
@@ -111,10 +111,10 @@ public static class PowerUpLooks
         frame.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var frameImage = frame.AddComponent<Image>();
         frameImage.Sprite = ArtKit.Get(ArtKit.Glow);
-        frameImage.Color = Palette.Gold.WithAlpha(0.18f);
+        frameImage.Color = Palette.Gold.WithAlpha(0.35f);
         frameImage.RaycastTarget = false;
         var banner = new GameObject("Banner", root.Transform);
-        banner.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(180f, 180f), new Vector2(0f, -CLOCK_TOP));
+        banner.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(180f, 180f), new Vector2(0f, -CLOCK_TOP - CLOCK_SIZE));
         var icon = banner.AddComponent<Image>();
         icon.Sprite = ArtKit.Get(ArtKit.IconBubbleTurner);
         icon.RaycastTarget = false;

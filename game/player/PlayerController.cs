@@ -302,8 +302,15 @@ public class PlayerController : Component
     {
         var controller = GameplayController.Instance;
         if (controller == null) return;
-        if (Engine.Input.GetKeyDown(Key.Alpha1)) controller.ActivatePowerUp(PowerupType.TIME_STOP);
-        if (Engine.Input.GetKeyDown(Key.Alpha2)) controller.ActivatePowerUp(PowerupType.BUBBLE_TURNER);
-        if (Engine.Input.GetKeyDown(Key.Alpha3)) controller.ActivatePowerUp(PowerupType.SHIELD);
+        if (Engine.Input.GetKeyDown(Key.Alpha1)) DebugPickUp(controller, PowerupType.TIME_STOP);
+        if (Engine.Input.GetKeyDown(Key.Alpha2)) DebugPickUp(controller, PowerupType.BUBBLE_TURNER);
+        if (Engine.Input.GetKeyDown(Key.Alpha3)) DebugPickUp(controller, PowerupType.SHIELD);
+    }
+
+    /// <summary>As a pick-up does: the power-up, then its look, so a shortcut shows what play would.</summary>
+    void DebugPickUp(GameplayController controller, PowerupType type)
+    {
+        controller.ActivatePowerUp(type);
+        m_PlayerPowerup?.StartPowerUp(type);
     }
 }
