@@ -378,4 +378,23 @@ public sealed class PowerUpTests : GameTestBase
         Assert.False(Controller.m_TimeStartCoroutine.IsRunning || Controller.m_BubbleTurnerCoroutine.IsRunning);
         Assert.IsType<PlayingState>(Controller.CurrentState);
     }
+
+    [Fact]
+    public void The_shield_kick_clears_the_kill_zone_at_the_fastest_scroll_before_the_collider_returns()
+    {
+        Play("initial", "final");
+        Throw(new Vector2(0f, 1f));
+        Host.Run(2);
+        Controller.m_GameplayDescriptor!.m_CameraMoveSpeed = 1.2f;
+        var killZone = Controller.m_CameraController!.GameObject.GetComponentsInChildren<BoxCollider2D>().First(c => c.CompareTag(Tags.Killzone));
+        PickUp(PowerupType.SHIELD);
+        float top() => killZone.Transform.Position.Y + killZone.Size.Y * 0.5f;
+        PutBubble(new Vector3(0f, top() - 0.2f, 0f));
+        Host.Step();
+        Host.Step();
+        Assert.Equal(1, Count("Audio: play player_shield_hit_spike"));
+        while (!Player.m_Collider!.Enabled) Host.Step();
+        Assert.True(Player.Transform.Position.Y - Player.Transform.LocalScale.Y * 0.3f > top(), $"bubble {Player.Transform.Position.Y}, kill zone top {top()}");
+        Assert.False(Controller.IsAttemptOver);
+    }
 }
