@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Vantor.Content;
 
 namespace Vantor.App;
 
@@ -87,6 +88,26 @@ public static class AppCommandLine
         Validators = { Check<string?>(names => names != null && names.Split(',').All(n => n.Trim().Length > 0), "--course needs block names separated by commas") },
     });
 
+    public static readonly Option<string?> Show = Declare(new Option<string?>("--show")
+    {
+        HelpName = "ID",
+        Description = $"open on a screen or a popup over its screen, with sample values: {string.Join(", ", ScreenFixtures.Ids)}",
+        Validators = { Check<string?>(id => id != null && ScreenFixtures.TryGet(id, out _), $"--show needs one of {string.Join(", ", ScreenFixtures.Ids)}") },
+    });
+
+    public static readonly Option<(int Width, int Height)?> WindowSize = Declare(new Option<(int Width, int Height)?>("--window-size")
+    {
+        HelpName = "WIDTHxHEIGHT",
+        Description = "open the window (and save the screenshot) at exactly this size, whatever the screen, e.g. 540x1260 for 9:21",
+        CustomParser = WindowSizeOf,
+    });
+
+    public static readonly Option<string?> ExportSounds = Declare(new Option<string?>("--export-sounds")
+    {
+        HelpName = "DIR",
+        Description = "write every sound's clips (content/audio/sounds.json) and the music into DIR as WAV files, for listening, then exit",
+    });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.
@@ -147,6 +168,19 @@ public static class AppCommandLine
         if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= minimum)
             return value;
         r.AddError(error);
+        return null;
+    }
+
+    static (int, int)? WindowSizeOf(ArgumentResult r)
+    {
+        const int least = 100, most = 8192;
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= least and <= most && height is >= least and <= most)
+            return (width, height);
+        r.AddError($"--window-size needs WIDTHxHEIGHT in pixels, each from {least} to {most}, e.g. 540x960");
         return null;
     }
 

@@ -14,13 +14,17 @@ internal static class AppHosts
         int seed = plan.Seed;
         // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture, and keeps
         // the window's size, so the picture is as large on every screen.
+        var size = options.GetValue(AppCommandLine.WindowSize);
+        var defaults = new WindowSettings();
         var settings = new WindowSettings
         {
+            Width = size?.Width ?? defaults.Width,
+            Height = size?.Height ?? defaults.Height,
             Seed = seed,
             Frames = plan.Frames,
             ScreenshotPath = screenshot,
             FixedFrameStep = plan.FrameStep ?? (screenshot != null ? FrameStep : null),
-            ShrinkToFitScreen = screenshot == null && plan.Replay == null,
+            ShrinkToFitScreen = screenshot == null && plan.Replay == null && size == null,
         };
         using var host = new WindowHost(settings);
         if (!host.IsOpen)

@@ -28,6 +28,8 @@ public static class AppMain
             AppCommandLine.WriteHelp(output);
             return 0;
         }
+        // Needs no data folder and runs no scene: the sounds are made from content alone.
+        if (parsed.GetValue(AppCommandLine.ExportSounds) is string soundFolder) return SoundExport.Run(soundFolder, output, error);
         LocalNotifications.LaunchIntent = parsed.GetValue(AppCommandLine.NotificationIntent);
         if (StartupDataFolder.Apply(parsed.GetValue(AppCommandLine.DataDir), error) is int failed) return failed;
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
@@ -40,7 +42,7 @@ public static class AppMain
                 Log.Error(refused);
                 return BadOptionExitCode;
             }
-            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo));
+            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally
@@ -50,11 +52,11 @@ public static class AppMain
     }
 
     /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
-    static string StartScene(bool demo)
+    static string StartScene(bool demo, string? show)
     {
         DemoScene.Register();
         if (demo) return DemoScene.SceneName;
-        ContentScenes.Register();
+        ContentScenes.Register(show);
         return ContentScenes.StartupScene;
     }
 }

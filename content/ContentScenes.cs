@@ -14,10 +14,18 @@ public static class ContentScenes
     /// <summary>The tuning file the main scene reads; tests point it elsewhere.</summary>
     public static string TuningPath { get; set; } = FrameworkTuning.DefaultPath;
 
-    public static void Register()
+    /// <summary>The interface's tuning file; tests point it elsewhere.</summary>
+    public static string UITuningPath { get; set; } = UITuning.DefaultPath;
+
+    /// <summary>Registers the scenes; with <paramref name="show"/>, the main scene opens on that screen or popup (<see cref="ScreenFixtures"/>).</summary>
+    public static void Register(string? show = null)
     {
         SceneManager.Register(StartupScene, BuildStartup);
-        SceneManager.Register(MainScene, BuildMain);
+        SceneManager.Register(MainScene, scene =>
+        {
+            BuildMain(scene);
+            if (show != null) new GameObject("Show " + show).AddComponent<ScreenFixtureShow>().m_Id = show;
+        });
     }
 
     static void BuildStartup(Scene scene)
@@ -35,7 +43,7 @@ public static class ContentScenes
         ContentNotifications.Place();
         var levelManager = new GameObject("LevelManager").AddComponent<BaseLevelManager>();
         new GameObject("ScoreManager").AddComponent<BaseScoreManager>();
-        new GameObject("AudioManager").AddComponent<AudioManager>();
+        GameAudio.Build(SoundContent.Load(SoundContent.DefaultPath));
         new GameObject("AdsManager").AddComponent<AdsManager>();
 
         var analytics = new GameObject("AnalyticsController").AddComponent<AnalyticsController>();
@@ -45,8 +53,9 @@ public static class ContentScenes
         analytics.m_AnalyticsSdkObject = sdk;
 
         var ui = new GameObject("UI").AddComponent<BaseUIManager>();
-        ui.m_PopupManager = new GameObject("Popups", ui.Transform).AddComponent<PopupManager>();
+        PopupContent.Install(ui);
 
+        var uiTuning = UITuning.Load(UITuningPath);
         var configuration = new GameConfiguration { Name = "GameConfiguration" };
         var playing = new CorePlayingState
         {
@@ -61,7 +70,7 @@ public static class ContentScenes
         {
             Name = "HomeState",
             m_StateType = StatesType.HOME_STATE,
-            m_Prefab = StatePanel.Template("Home", "HOME_TITLE", HomeColour, ("Play", "BUTTON_PLAY", StatesType.PLAYING_STATE, false)),
+            m_Prefab = StockScreens.Home(uiTuning),
             m_BackBehaviour = new BackBehaviour { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.POPUP, m_PopupID = PopupIds.LEAVE_APP },
         });
         gameManager.m_States.Add(playing);
@@ -69,21 +78,20 @@ public static class ContentScenes
         {
             Name = "SettingsState",
             m_StateType = StatesType.SETTINGS_STATE,
-            m_Prefab = StatePanel.Template("Settings", "SETTINGS_TITLE", SettingsColour,
-                ("Resume", "BUTTON_RESUME", StatesType.PLAYING_STATE, false), ("Home", "BUTTON_HOME", StatesType.HOME_STATE, true)),
+            m_Prefab = StockScreens.Settings(uiTuning),
             m_BackBehaviour = BackToState(StatesType.PLAYING_STATE),
         });
         gameManager.m_States.Add(new BaseState
         {
             Name = "GameLostState",
             m_StateType = StatesType.GAME_LOST_STATE,
-            m_Prefab = GameScreens.GameLost(LostColour),
+            m_Prefab = StockScreens.GameLost(uiTuning),
         });
         gameManager.m_States.Add(new BaseState
         {
             Name = "LevelCompletedState",
             m_StateType = StatesType.LEVEL_COMPLETED_STATE,
-            m_Prefab = GameScreens.LevelCompleted(CompletedColour),
+            m_Prefab = StockScreens.LevelCompleted(uiTuning),
         });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
@@ -92,9 +100,4 @@ public static class ContentScenes
 
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };
-
-    static readonly Color HomeColour = Palette.Blue;
-    static readonly Color SettingsColour = new(0.3f, 0.3f, 0.36f, 0.9f);
-    static readonly Color LostColour = Palette.Pink;
-    static readonly Color CompletedColour = Palette.Green;
 }

@@ -12,6 +12,8 @@ namespace Vantor;
 public partial class GameplayController
 {
     const float BUBBLE_TURNER_CLOSE_WAIT = 0.5f;
+    const string STARCOIN_START = "starcoin_start";
+    const string STARCOIN_END = "starcoin_end";
 
     [NonSerialized] bool m_NoListenerScreenLogged;
     [NonSerialized] bool m_EmptyCoinLogged;
@@ -138,7 +140,7 @@ public partial class GameplayController
         SetInfinityEnergy(true);
         var display = m_Player?.m_PlayerBubbleTurnerDisplay;
         display?.Show();
-        HyperCasualFramework.Game.PlayAudioFX(AudioIds.starcoin_start, true, 1f, -1);
+        HyperCasualFramework.Game.PlayAudioFX(STARCOIN_START, true, 1f, -1);
         var background = m_BackgroundController;
         background?.SetColors(background.m_BubbleTurnerColors, true);
         m_BubbleTurnerCollectables.Clear();
@@ -147,7 +149,7 @@ public partial class GameplayController
         yield return Wait.RealSeconds(descriptor.m_BubbleTurnerNormalDuration);
 
         m_ScoreCoinRenderController?.SetTimeUp();
-        HyperCasualFramework.Game.PlayAudioFX(AudioIds.starcoin_end, true, 1f, -1);
+        HyperCasualFramework.Game.PlayAudioFX(STARCOIN_END, true, 1f, -1);
         yield return Wait.RealSeconds(descriptor.m_BubbleTurnerTimeUpDuration);
 
         HideBubbleTurnerWidgets();

@@ -5,7 +5,7 @@ using HyperCasualFramework;
 
 namespace Vantor.Content;
 
-/// <summary>The templates of the game's screens: the gameplay screen and the plain lost and completed panels.</summary>
+/// <summary>The template of the game's own screen: the gameplay screen.</summary>
 public static class GameScreens
 {
     const float SETTINGS_SIZE = 150f;
@@ -51,22 +51,5 @@ public static class GameScreens
         label.VerticalAlignment = VerticalAlignment.Middle;
         label.Text = "0";
         return label;
-    }
-
-    public static StatePanel GameLost(Color colour)
-    {
-        var panel = StatePanel.Template("Game Lost", "GAME_LOST_TITLE", colour);
-        var actions = panel.GameObject.AddComponent<GamePanelActions>();
-        StatePanel.AddButton(panel.Transform, 0, "Continue", "BUTTON_CONTINUE").OnClick.AddListener(actions.Continue);
-        StatePanel.AddButton(panel.Transform, 1, "Give up", "BUTTON_GIVE_UP").OnClick.AddListener(actions.GiveUp);
-        return panel;
-    }
-
-    public static StatePanel LevelCompleted(Color colour)
-    {
-        var panel = StatePanel.Template("Level Completed", "LEVEL_COMPLETED_TITLE", colour);
-        var actions = panel.GameObject.AddComponent<GamePanelActions>();
-        StatePanel.AddButton(panel.Transform, 0, "Next level", "BUTTON_NEXT_LEVEL").OnClick.AddListener(actions.NextLevel);
-        return panel;
     }
 }

@@ -16,8 +16,60 @@ public static class AnalyticsService
     /// <summary>The clock written into each line; tests fix it.</summary>
     public static Func<DateTimeOffset> Clock { get; set; } = static () => DateTimeOffset.UtcNow;
 
+    /// <summary>
+    /// The address of the service's data-privacy page, handed out by <see cref="RequestDataPrivacyUrl"/>; empty
+    /// when the program has none, and the request then fails.
+    /// </summary>
+    public static string DataPrivacyUrl { get; set; } = "";
+
+    static readonly List<(int Frame, Action<string> Done, Action<string> Failed)> s_PrivacyRequests = new();
+    static readonly PrivacyAnswers s_PrivacyAnswers = new();
+    static bool s_AnswersRegistered;
+
     [ModuleInitializer]
-    internal static void RegisterReset() => StaticReset.Register(static () => Clock = static () => DateTimeOffset.UtcNow);
+    internal static void RegisterReset() => StaticReset.Register(static () =>
+    {
+        Clock = static () => DateTimeOffset.UtcNow;
+        DataPrivacyUrl = "";
+        s_PrivacyRequests.Clear();
+    });
+
+    /// <summary>
+    /// Asks for the address of the data-privacy page. The answer comes on a later frame, never inside the call, as
+    /// an online service's would: <paramref name="done"/> with the address, or <paramref name="failed"/> with why.
+    /// </summary>
+    public static void RequestDataPrivacyUrl(Action<string> done, Action<string> failed)
+    {
+        if (!s_AnswersRegistered)
+        {
+            s_AnswersRegistered = true;
+            EngineLoop.Register(s_PrivacyAnswers);
+        }
+        s_PrivacyRequests.Add((Time.FrameCount, done, failed));
+    }
+
+    /// <summary>Answers the privacy requests made before this frame.</summary>
+    sealed class PrivacyAnswers : EngineSystem
+    {
+        public override void EarlyUpdate()
+        {
+            for (int i = 0; i < s_PrivacyRequests.Count; i++)
+            {
+                var (frame, done, failed) = s_PrivacyRequests[i];
+                if (frame >= Time.FrameCount) continue;
+                s_PrivacyRequests.RemoveAt(i--);
+                try
+                {
+                    if (string.IsNullOrEmpty(DataPrivacyUrl)) failed("this program has no data-privacy page address");
+                    else done(DataPrivacyUrl);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"Data-privacy answer failed: {e}");
+                }
+            }
+        }
+    }
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 

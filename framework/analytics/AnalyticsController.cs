@@ -23,7 +23,11 @@ public class AnalyticsController : Component
     {
         m_OnAppQuittingEvents = new OrderedDictionary<string, AnalyticsBaseEvent>();
         m_OnInitialized = null;
+        s_SdkStarted = false;
     });
+
+    /// <summary>The external SDK is started once a run, however often consent is given.</summary>
+    static bool s_SdkStarted;
 
     protected override void Awake()
     {
@@ -43,7 +47,8 @@ public class AnalyticsController : Component
     /// <summary>Starts the external SDK when it is set and the player has consented.</summary>
     public void InitAnalytics()
     {
-        if (m_AnalyticsSdkObject == null || !HasConsent()) return;
+        if (s_SdkStarted || m_AnalyticsSdkObject == null || !HasConsent()) return;
+        s_SdkStarted = true;
         m_OnInitialized?.Invoke();
         m_AnalyticsSdkObject.SetActive(true);
     }

@@ -36,6 +36,7 @@ public class BaseGameManager : Singleton<BaseGameManager>
         BaseScoreManager.s_HighestScoreRaised = static (hash, value) => Instance?.m_SessionValues.UpdateHighestScoreValue(hash, value);
         BaseLevelManager.s_LoadLevel = static index => Instance?.ListenerManager?.LoadLevel(index);
         AnalyticsController.s_Consent = static () => Require(nameof(AnalyticsController), "HasConsent")?.GeneralLoader?.m_AnalyticsEnable ?? false;
+        BaseAdsController.s_ChangeTimeScaleOnAds = static () => Instance?.GameConfiguration?.m_ChangeTimeScaleOnAds ?? false;
     }
 
     public GameConfiguration? GameConfiguration => m_GameConfiguration;

@@ -35,11 +35,20 @@ public class BaseState : Asset
         m_Screen.Show();
     }
 
-    /// <summary>The back key, when this state implements it.</summary>
+    /// <summary>
+    /// The back key: it first hides a visible popup, answering nothing, as a player closing a window expects;
+    /// otherwise it does what the state implements.
+    /// </summary>
     public virtual void OnUpdate()
     {
-        if (m_BackBehaviour != null && m_BackBehaviour.m_ImplementBack && Input.GetKeyDown(Key.Escape))
-            m_BackBehaviour.ExecuteBack();
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var popups = BaseUIManager.Instance?.PopupManager;
+        if (popups != null && popups.IsPopupVisible())
+        {
+            popups.HidePopup();
+            return;
+        }
+        if (m_BackBehaviour != null && m_BackBehaviour.m_ImplementBack) m_BackBehaviour.ExecuteBack();
     }
 
     public virtual void OnExit()

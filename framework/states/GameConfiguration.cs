@@ -17,7 +17,15 @@ public class GameConfiguration : Asset
     /// <summary>Counted play time, in seconds, that must pass since the last ad before an interstitial shows.</summary>
     public float m_LevelTimerToShowAds = 1f;
 
+    /// <summary>Web address of the terms of use; empty: the in-game TERMS page is shown instead.</summary>
     public string m_TermOfUseURL = "";
+
+    /// <summary>Scheme and host of the store listing ("https://store.example"); empty: the rate prompt never shows.</summary>
+    public string m_StoreHost = "";
+
+    /// <summary>Address the analytics service gives for its data-privacy page; empty: it has none.</summary>
+    public string m_DataPrivacyURL = "";
+
     public bool m_ShowAnalyticsLog;
 
     /// <summary>Score keys reported in the level and high-score analytics events.</summary>
@@ -36,12 +44,14 @@ public class GameConfiguration : Asset
     public List<string> m_SkippablePlacements = new();
     public List<string> m_NonSkippablePlacements = new();
 
-    /// <summary>Opens the terms of use when the device has a network, else shows the TERMS popup.</summary>
+    /// <summary>
+    /// Opens the terms of use when the device has a network and there is an address that may be opened; otherwise
+    /// shows the TERMS popup, so the player always gets the terms.
+    /// </summary>
     public void OpenTermsOfUse()
     {
-        if (Application.InternetReachability != NetworkReachability.NotReachable)
-            Application.OpenURL(m_TermOfUseURL);
-        else
-            BaseUIManager.RequirePopups(nameof(GameConfiguration), nameof(OpenTermsOfUse))?.ShowPopup(PopupIds.TERMS);
+        bool online = Application.InternetReachability != NetworkReachability.NotReachable;
+        if (online && !string.IsNullOrEmpty(m_TermOfUseURL) && SafeLink.Open(m_TermOfUseURL, nameof(OpenTermsOfUse))) return;
+        BaseUIManager.RequirePopups(nameof(GameConfiguration), nameof(OpenTermsOfUse))?.ShowPopup(PopupIds.TERMS);
     }
 }

@@ -26,6 +26,7 @@ public static class FrameworkTuning
         file.Apply("levelManager", levelManager);
         file.Apply("playingState", playingState);
         Check(file, configuration, levelManager, playingState);
+        AnalyticsService.DataPrivacyUrl = configuration.m_DataPrivacyURL;
     }
 
     static void Check(TuningFile file, GameConfiguration configuration, BaseLevelManager levelManager, BaseCoreGamePlayStateState playingState)

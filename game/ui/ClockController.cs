@@ -87,7 +87,7 @@ public class ClockController : Component
     {
         m_FillTween.Kill();
         m_Paused = false;
-        if (m_ClockAudioSource.IsPlaying || m_ClockAudioSource.IsPaused) HyperCasualFramework.Game.StopFX(m_ClockAudioSource.m_AudioId);
+        // Only its own loan goes back: the identifier's source may since be lent to another holder.
         m_ClockAudioSource.HandlePause(false);
         if (!IsRunning()) return;
         m_ContainerTween.Kill();

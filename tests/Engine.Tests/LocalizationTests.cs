@@ -157,7 +157,7 @@ public class LocalizationTests : EngineTestBase
     {
         "POPUP_LEAVE_GAME_TITLE", "POPUP_LEAVE_GAME_TEXT", "POPUP_LEAVE_APP_TITLE", "POPUP_LEAVE_APP_TEXT",
         "POPUP_GENERIC_ERROR_TITLE", "POPUP_GENERIC_ERROR_TEXT", "POPUP_ADS_LOADING_ERROR_TITLE", "POPUP_ADS_LOADING_ERROR_TEXT",
-        "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT_1", "POPUP_TERMS_TITLE", "POPUP_TERMS_TEXT", "POPUP_LICENSE_TITLE",
+        "POPUP_CREDITS_TITLE", "POPUP_CREDITS_TEXT_1", "POPUP_TERMS_TITLE", "POPUP_TERMS_TEXT_1", "POPUP_LICENSE_TITLE",
         "POPUP_LICENSE_TEXT_1", "POPUP_RATE_APP_TITLE", "POPUP_RATE_APP_TEXT", "POPUP_PERMISSION_TITLE", "POPUP_PERMISSION_TEXT",
         "BUTTON_PLAY", "BUTTON_CONTINUE", "BUTTON_GIVE_UP", "BUTTON_NEXT_LEVEL", "SETTINGS_TITLE", "NOTIFICATION_TITLE",
         "NOTIFICATION_CHANNEL_NAME", "NOTIFICATION_CHANNEL_DESCRIPTION", "NOTIFICATION_BODY_1", "TUTORIAL_AIM",
@@ -186,7 +186,14 @@ public class LocalizationTests : EngineTestBase
                 Assert.DoesNotContain('<', rich.PlainText());
             }
         }
-        Assert.Equal("https://example.com/vantor/privacy", LinkOf(french, "POPUP_PERMISSION_TEXT"));
+    }
+
+    [Fact]
+    public void A_link_in_a_translated_text_keeps_its_address()
+    {
+        WriteTable("fr", """{ "language": "fr", "name": "Français", "terms": { "BUTTON_PLAY": "Jouer", "PRIVACY": "Lisez notre <link=\"https://example.com/vantor/privacy\"><color=#4AA3FF>politique</color></link>." } }""");
+        Localization.LoadTables(m_Tables);
+        Assert.Equal("https://example.com/vantor/privacy", LinkOf(Localization.Table("fr")!, "PRIVACY"));
     }
 
     static string LinkOf(TermTable table, string term)

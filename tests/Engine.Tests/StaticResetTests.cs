@@ -16,6 +16,8 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(StaticReset), typeof(Log),
             // Facts about types and names, and shared objects that hold nothing of a run: the same in every run.
             typeof(ComponentHooks), typeof(ObjectCopier), typeof(Material), typeof(Wait), typeof(ArtKit),
+            // Generated sounds, each a pure function of its recipe, made once like the art kit's pictures.
+            typeof(SynthRecipes),
             // Scratch filled and emptied within one call.
             typeof(ParticleSystem), typeof(Physics2D), typeof(UIDrawing),
             // Resources of the window, released when it closes, and the drawing fallback chosen before it opens.
@@ -48,6 +50,7 @@ public sealed class StaticResetTests : EngineTestBase
         ["screen"] = (_ => Screen.SetSize(300, 200), () => Screen.Width == Screen.VirtualWidth && Screen.Height == Screen.DefaultVirtualHeight),
         ["exceptions"] = (_ => Lifecycle.RethrowExceptions = true, () => !Lifecycle.RethrowExceptions),
         ["analytics clock"] = (_ => AnalyticsService.Clock = static () => DateTimeOffset.UnixEpoch, () => AnalyticsService.Clock() > DateTimeOffset.UnixEpoch),
+        ["analytics privacy page"] = (_ => AnalyticsService.DataPrivacyUrl = "https://privacy.example/", () => AnalyticsService.DataPrivacyUrl == ""),
         // A new process numbers colliders from one; contact pairs are ordered by these numbers.
         ["collider ids"] = (_ => new GameObject("ball").AddComponent<CircleCollider2D>(), () => new GameObject("probe").AddComponent<CircleCollider2D>().m_Id == 1),
     };

@@ -144,7 +144,7 @@ public class ApplicationStateTests : FrameworkTestBase
         Host.Input.ReleaseKey(Key.Escape);
         Host.Step();
         Assert.Equal(expectedState, world.Manager.m_CurrentState!.m_StateType);
-        Assert.Equal(expectedPopup ?? "", world.Popups.m_LastPopupID);
+        Assert.Equal(expectedPopup ?? "", world.Popups.GetPopupID());
     }
 
     [Fact]

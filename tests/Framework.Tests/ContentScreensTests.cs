@@ -29,8 +29,8 @@ public class ContentScreensTests : FrameworkTestBase
         var terms = new List<string>();
         foreach (var (state, label) in LabelsOfEveryScreen())
         {
-            // A score display writes numbers, which are not translated.
-            if (label.GetComponentInParent<ScoreUI>(includeInactive: true) != null) continue;
+            // A score display or slot writes numbers, which are not translated.
+            if (label.GetComponentInParent<ScoreUI>(includeInactive: true) != null || label.GetComponent<ScoreSlot>() != null) continue;
             var localized = label.GetComponent<LocalizedText>();
             Assert.True(localized != null && localized.Term.Length > 0, $"{state.Name}: label '{label.Name}' is not bound to a term");
             terms.Add(localized!.Term);

@@ -28,11 +28,12 @@ public class GameFacadeTests : FrameworkTestBase
     [Fact]
     public void Audio_requests_use_pitch_1_and_a_random_clip_by_default()
     {
-        TestWorld.Load(Host);
+        var audio = AudioFixture.Build(2, true, AudioFixture.Sound("collect_starcoin", clips: 5));
         Game.PlayAudioFX("collect_starcoin");
         Game.PlayAudioFX("collect_starcoin", false, 0.5f, 2);
-        Assert.True(Logs.Contains(LogLevel.Info, "play collect_starcoin (pitch 1, clip -1)"));
-        Assert.True(Logs.Contains(LogLevel.Info, "play collect_starcoin (pitch 0.5, clip 2)"));
+        var sources = audio.InUse().Select(o => o.m_Source!).ToList();
+        Assert.Equal(1f, sources[0].Pitch);
+        Assert.Equal((0.5f, "collect_starcoin_2"), (sources[1].Pitch, sources[1].Clip!.Name));
     }
 
     [Fact]
@@ -44,7 +45,7 @@ public class GameFacadeTests : FrameworkTestBase
         Game.UpdateHighestScoreValue("COINS", 8);
         Assert.Equal(8, Game.HighestLevel("COINS"));
         Game.ShowPopup(PopupIds.CREDITS);
-        Assert.Equal(PopupIds.CREDITS, world.Popups.m_LastPopupID);
+        Assert.Equal(PopupIds.CREDITS, world.Popups.GetPopupID());
         world.Levels.IncreaseLevel();
         Game.ResetLevelIndex();
         Assert.Equal(1, Game.CurrentLevel());
@@ -69,20 +70,6 @@ public class GameFacadeTests : FrameworkTestBase
         Assert.All(objects, o => Assert.True(o.ActiveSelf));
         Host.Step();
         Assert.All(objects, o => Assert.Equal(visible, o.ActiveSelf));
-    }
-
-    [Theory]
-    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, "https://example.com/terms", "")]
-    [InlineData(NetworkReachability.NotReachable, null, PopupIds.TERMS)]
-    public void Terms_of_use_open_online_and_show_the_terms_popup_offline(NetworkReachability reachability, string? opened, string popup)
-    {
-        var world = TestWorld.Load(Host, w => w.Configuration.m_TermOfUseURL = "https://example.com/terms");
-        string? seen = null;
-        Application.ReachabilityOverride = reachability;
-        Application.UrlOpenerOverride = url => seen = url;
-        world.Configuration.OpenTermsOfUse();
-        Assert.Equal(opened, seen);
-        Assert.Equal(popup, world.Popups.m_LastPopupID);
     }
 
     [Fact]

@@ -36,7 +36,11 @@ public class StartupTests : FrameworkTestBase
         var manager = BaseGameManager.Instance!;
         Host.Step();
         PressBack();
-        Assert.Equal(PopupIds.LEAVE_APP, BaseUIManager.Instance!.PopupManager!.m_LastPopupID);
+        var popups = BaseUIManager.Instance!.PopupManager!;
+        Assert.Equal(PopupIds.LEAVE_APP, popups.GetPopupID());
+        Assert.True(popups.IsPopupVisible());
+        PressBack();
+        Assert.False(popups.IsPopupVisible());
         Assert.Equal(StatesType.HOME_STATE, manager.m_CurrentState!.m_StateType);
         manager.ChangeState(StatesType.PLAYING_STATE);
         PressBack();
@@ -52,7 +56,7 @@ public class StartupTests : FrameworkTestBase
     }
 
     [Fact]
-    public void The_buttons_of_the_plain_screens_move_between_the_states()
+    public void The_buttons_of_the_screens_move_between_the_states()
     {
         Host.LoadScene(ContentScenes.MainScene);
         var manager = BaseGameManager.Instance!;
@@ -64,19 +68,23 @@ public class StartupTests : FrameworkTestBase
             ("Settings", StatesType.SETTINGS_STATE),
             ("Resume", StatesType.PLAYING_STATE),
             ("Settings", StatesType.SETTINGS_STATE),
-            ("Home", StatesType.HOME_STATE),
         };
         foreach (var (button, expected) in steps)
         {
             Tap(button);
             Assert.Equal(expected, manager.m_CurrentState!.m_StateType);
         }
+        // Leaving a level for home is confirmed in a popup first.
+        Tap("Home");
+        Assert.Equal(StatesType.SETTINGS_STATE, manager.m_CurrentState!.m_StateType);
+        Assert.Equal(PopupIds.LEAVE_GAME, BaseUIManager.Instance!.PopupManager!.GetPopupID());
+        manager.LeaveGame();
         manager.ChangeState(StatesType.LEVEL_COMPLETED_STATE);
-        Tap("Next level");
+        Tap("NextLevel");
         Assert.Equal(StatesType.PLAYING_STATE, manager.m_CurrentState!.m_StateType);
         levels.IncreaseLevel();
         manager.ChangeState(StatesType.GAME_LOST_STATE);
-        Tap("Give up");
+        Tap("GiveUp");
         Assert.Equal(StatesType.HOME_STATE, manager.m_CurrentState!.m_StateType);
         Assert.Equal(1, levels.m_CurrentLevel);
     }

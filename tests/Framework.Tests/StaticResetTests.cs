@@ -13,7 +13,7 @@ public sealed class StaticResetTests : FrameworkTestBase
         // The save formats and primitive codes are fixed tables of what the file may hold; the managers' hooks
         // up into the state manager are wiring set once by its static constructor, and find the live manager
         // when called, so they carry nothing of a run.
-        Type[] kept = [typeof(RecordFormats), typeof(Primitives), typeof(BaseLevelManager), typeof(BaseUIManager), typeof(BaseScoreManager)];
+        Type[] kept = [typeof(RecordFormats), typeof(Primitives), typeof(BaseLevelManager), typeof(BaseUIManager), typeof(BaseScoreManager), typeof(BaseAdsController)];
         StaticStateCheck.AssertEveryOwnerResets(typeof(BaseGameManager).Assembly, kept);
     }
 
@@ -26,6 +26,9 @@ public sealed class StaticResetTests : FrameworkTestBase
                 AnalyticsController.m_OnInitialized = static () => { };
             },
             static () => AnalyticsController.m_OnAppQuittingEvents.Count == 0 && AnalyticsController.m_OnInitialized == null),
+        ["popup actions"] = (
+            static () => PopupActions.Add("Dance", PopupActions.Plain(static () => { })),
+            static () => !PopupActions.Names.Contains("Dance") && PopupActions.Names.Contains("LeaveGame")),
         ["save file"] = (
             static () => { SaveLoad.SetSaveFilename("slot"); SaveLoad.SetSavePath("elsewhere/"); },
             static () => SaveLoad.FullPath == Application.PersistentDataPath + "/game.save"),

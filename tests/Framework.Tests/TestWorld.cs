@@ -88,8 +88,17 @@ public sealed class TestWorld
     public BaseLevelManager Levels = null!;
     public BaseUIManager UI = null!;
     public PopupManager Popups = null!;
+
+    /// <summary>The scene's popup records; a test adds its own while building.</summary>
+    public PopupsConfig Records = null!;
     public AnalyticsController Analytics = null!;
     public Camera Camera = null!;
+
+    public static readonly string[] PopupIdList =
+    {
+        PopupIds.LEAVE_GAME, PopupIds.LEAVE_APP, PopupIds.GENERIC_ERROR, PopupIds.ADS_LOADING_ERROR, PopupIds.CREDITS,
+        PopupIds.TERMS, PopupIds.LICENSE, PopupIds.RATE_APP, PopupIds.PERMISSION,
+    };
 
     public BaseCoreGamePlayStateState Playing => (BaseCoreGamePlayStateState)States[StatesType.PLAYING_STATE];
 
@@ -112,7 +121,11 @@ public sealed class TestWorld
         Analytics = new GameObject("Analytics").AddComponent<AnalyticsController>();
         UI = new GameObject("UI").AddComponent<BaseUIManager>();
         Popups = new GameObject("Popups", UI.Transform).AddComponent<PopupManager>();
+        Popups.m_PopupManagerDescriptor = PopupTemplates.Descriptor();
         UI.m_PopupManager = Popups;
+        // A plain record under every framework identifier, so a request shows something to look for.
+        Records = new GameObject("PopupsConfig", UI.Transform).AddComponent<PopupsConfig>();
+        foreach (var id in PopupIdList) Records.m_Popups.Add(new PopupAlertInfo { id = id });
 
         AddState(new BaseState(), StatesType.HOME_STATE);
         AddState(new BaseCoreGamePlayStateState(), StatesType.PLAYING_STATE);

@@ -43,6 +43,7 @@ public sealed class ClockTests : GameTestBase
     [Fact]
     public void A_clock_started_before_its_first_frame_stays_up_and_ticks()
     {
+        LoadMain();
         var clock = Clock(authoredActive: false);
         clock.Init(3f);
         Host.Run(3);

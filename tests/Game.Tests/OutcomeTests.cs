@@ -151,7 +151,7 @@ public sealed class OutcomeTests : GameTestBase
         RunSeconds(1.2f);
         Assert.Equal(StatesType.GAME_LOST_STATE, AppState);
 
-        Manager.m_CurrentState!.m_PrefabInstance!.GetComponent<Vantor.Content.GamePanelActions>()!.Continue();
+        Manager.m_CurrentState!.m_PrefabInstance!.GetComponent<HyperCasualFramework.GameLostScreen>()!.RewardAdsCompleted();
         Host.Run(2);
 
         Assert.Equal(StatesType.PLAYING_STATE, AppState);
@@ -235,7 +235,7 @@ public sealed class OutcomeTests : GameTestBase
         Assert.Equal(StatesType.LEVEL_COMPLETED_STATE, AppState);
         Assert.True(Logs.Contains(LogLevel.Info, "Win: score 0 of"));
 
-        Manager.m_CurrentState!.m_PrefabInstance!.GetComponent<Vantor.Content.GamePanelActions>()!.NextLevel();
+        Manager.m_CurrentState!.m_PrefabInstance!.GetComponent<HyperCasualFramework.LevelCompletedScreen>()!.NextLevel();
         Host.Run(2);
         Assert.Equal(2, HyperCasualFramework.Game.CurrentLevel());
         Assert.True(Logs.Contains(LogLevel.Info, "Level load: level 2 (index 1)"));

@@ -392,7 +392,7 @@ public sealed class PowerUpTests : GameTestBase
         PutBubble(new Vector3(0f, top() - 0.2f, 0f));
         Host.Step();
         Host.Step();
-        Assert.Equal(1, Count("Audio: play player_shield_hit_spike"));
+        Assert.False(Looks.IsShieldActive);
         while (!Player.m_Collider!.Enabled) Host.Step();
         Assert.True(Player.Transform.Position.Y - Player.Transform.LocalScale.Y * 0.3f > top(), $"bubble {Player.Transform.Position.Y}, kill zone top {top()}");
         Assert.False(Controller.IsAttemptOver);

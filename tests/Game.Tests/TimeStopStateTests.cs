@@ -24,7 +24,7 @@ public sealed class TimeStopStateTests : GameTestBase
 
         Controller.ChangeState(Controller.m_PausedState);
         Assert.True(state.m_SlowDownLoop.IsPaused);
-        Assert.Equal(0, Count("slowdown_stop"));
+        Assert.Equal(0, Sounding("slowdown_stop"));
         Controller.ChangeState(state);
         Assert.True(state.m_SlowDownLoop.IsPlaying);
 
@@ -33,7 +33,14 @@ public sealed class TimeStopStateTests : GameTestBase
         Assert.False(clock.IsRunning());
         Controller.ChangeState(new PlayingState());
         Assert.False(state.m_SlowDownLoop.IsPlaying || state.m_SlowDownLoop.IsPaused);
-        Assert.Equal(1, Count("slowdown_stop"));
+        Assert.Equal(1, Sounding("slowdown_stop"));
         Assert.Equal(Player.m_OriginalGravity, Player.m_RigidBody.GravityScale);
+    }
+
+    static int Sounding(string audioId)
+    {
+        var sources = new List<AudioSource>();
+        GameObject.FindObjectsOfType(sources);
+        return sources.Count(s => s.IsPlaying && s.Clip?.Name == audioId);
     }
 }

@@ -4,7 +4,7 @@ namespace Engine;
 /// Generated sound effects, made once at start-up: soft levels (peaks well below full scale), shaped by envelopes
 /// that start and end at silence. Every method gives a new mono clip at 44.1 kHz.
 /// </summary>
-public static class SoundEffects
+public static partial class SoundEffects
 {
     const float EffectPeak = 0.6f;
 
@@ -24,9 +24,8 @@ public static class SoundEffects
     }
 
     /// <summary>A bubble pop: a short sine whose pitch drops quickly.</summary>
-    public static AudioClip Pop(float frequency = 520f, string name = "pop")
+    public static AudioClip Pop(float frequency = 520f, float seconds = 0.12f, string name = "pop")
     {
-        const float seconds = 0.12f;
         var b = Synth.Buffer(seconds);
         float phase = 0;
         for (int i = 0; i < b.Length; i++)
@@ -57,7 +56,7 @@ public static class SoundEffects
     }
 
     /// <summary>Air rushing past: filtered noise swelling and fading, its colour sweeping up (or down).</summary>
-    public static AudioClip Whoosh(float seconds = 0.45f, bool rising = true, string name = "whoosh")
+    public static AudioClip Whoosh(float seconds = 0.45f, bool rising = true, float top = 3000f, string name = "whoosh")
     {
         var b = Synth.Buffer(seconds);
         var noise = new SynthNoise(0xB0B5u);
@@ -67,8 +66,8 @@ public static class SoundEffects
             float t = Synth.Seconds(i);
             float x = t / seconds;
             float sweep = rising ? x : 1 - x;
-            // A state-variable filter whose centre moves from about 300 Hz to 3 kHz.
-            float f = 2f * MathF.Sin(MathF.PI * (300f + 2700f * sweep * sweep) / Synth.SampleRate);
+            // A state-variable filter whose centre moves from a tenth of the top (300 Hz for 3 kHz) to the top.
+            float f = 2f * MathF.Sin(MathF.PI * MathF.Min(0.45f * Synth.SampleRate, top * (0.1f + 0.9f * sweep * sweep)) / Synth.SampleRate);
             float high = noise.Next() - low - 0.6f * band;
             band += f * high;
             low += f * band;
@@ -78,7 +77,7 @@ public static class SoundEffects
     }
 
     /// <summary>A cartoon bite: two quick, low, muffled thumps.</summary>
-    public static AudioClip Chomp(string name = "chomp")
+    public static AudioClip Chomp(float frequency = 190f, string name = "chomp")
     {
         const float seconds = 0.32f;
         var b = Synth.Buffer(seconds);
@@ -92,7 +91,7 @@ public static class SoundEffects
             {
                 float local = t - bite * 0.14f;
                 if (local < 0) continue;
-                float f = 190f - 90f * MathF.Min(1f, local / 0.1f);
+                float f = frequency * (1f - 0.47f * MathF.Min(1f, local / 0.1f));
                 s += Synth.Percussive(local, 0.003f, 0.035f) * (Synth.Triangle(f * local) + 0.3f * noise.Next());
             }
             smooth += 0.25f * (s - smooth);
@@ -102,7 +101,7 @@ public static class SoundEffects
     }
 
     /// <summary>A clock's tick-tock, <paramref name="ticksPerSecond"/> ticks a second; loops without a seam.</summary>
-    public static AudioClip ClockTick(float seconds = 1f, int ticksPerSecond = 2, string name = "tick")
+    public static AudioClip ClockTick(float seconds = 1f, int ticksPerSecond = 2, float frequency = 2400f, string name = "tick")
     {
         var b = Synth.Buffer(seconds);
         int ticks = Math.Max(1, (int)MathF.Round(seconds * ticksPerSecond));
@@ -112,7 +111,7 @@ public static class SoundEffects
             float t = Synth.Seconds(i);
             int n = (int)(t / spacing);
             float local = t - n * spacing;
-            float f = n % 2 == 0 ? 2400f : 1900f;
+            float f = n % 2 == 0 ? frequency : frequency * 0.79f;
             b[i] = Synth.Percussive(local, 0.0008f, 0.008f) * Synth.Sine(f * local) * (local < spacing * 0.8f ? 1f : 0f);
         }
         // Each tick has died away long before the next, so the loop needs no fade at its ends.

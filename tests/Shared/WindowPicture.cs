@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.Tests;
+namespace Hypercasual.Testing;
 
 /// <summary>A screenshot read back for checks: its size and the colour of a pixel.</summary>
 internal sealed class Picture : IDisposable

@@ -1,0 +1,82 @@
+using Engine;
+using HyperCasualFramework;
+using HyperCasualFramework.TestAutomatization;
+
+namespace Vantor.Content;
+
+/// <summary>One screen the program can open on (--show): the state, a popup over it, and the values it shows.</summary>
+public sealed record ScreenFixture(StatesType State, string? Popup = null, int Score = 0, int BestScore = 0, int FurthestLevel = 0);
+
+/// <summary>
+/// The screens and popups the program opens on with --show, by the identifiers a test driver knows (the screens',
+/// the popups', and NAME_VARIANT fixtures), each with fixture values so the picture shows real numbers.
+/// </summary>
+public static class ScreenFixtures
+{
+    static readonly ScreenFixture HomeValues = new(StatesType.HOME_STATE, BestScore: 4210, FurthestLevel: 7);
+
+    static readonly KeyValuePair<string, ScreenFixture>[] s_All =
+    [
+        new(ScreenIds.HOME, HomeValues),
+        new(ScreenIds.GAMEPLAY, new(StatesType.PLAYING_STATE)),
+        new(ScreenIds.SETTINGS, new(StatesType.SETTINGS_STATE)),
+        new(ScreenIds.GAME_LOST, new(StatesType.GAME_LOST_STATE, Score: 1250, BestScore: 4210)),
+        new(ScreenIds.LEVEL_COMPLETED, new(StatesType.LEVEL_COMPLETED_STATE, Score: 3480, BestScore: 4210)),
+        new(PopupIds.LEAVE_GAME, new(StatesType.SETTINGS_STATE, PopupIds.LEAVE_GAME)),
+        new(PopupIds.LEAVE_APP, HomeValues with { Popup = PopupIds.LEAVE_APP }),
+        new(PopupIds.GENERIC_ERROR, new(StatesType.GAME_LOST_STATE, PopupIds.GENERIC_ERROR, Score: 1250)),
+        new(PopupIds.ADS_LOADING_ERROR, new(StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR, Score: 1250)),
+        new(PopupIds.RATE_APP, new(StatesType.LEVEL_COMPLETED_STATE, PopupIds.RATE_APP, Score: 3480, BestScore: 4210)),
+        new(PopupIds.CREDITS, HomeValues with { Popup = PopupIds.CREDITS }),
+        new(PopupIds.TERMS, HomeValues with { Popup = PopupIds.TERMS }),
+        new(PopupIds.LICENSE, HomeValues with { Popup = PopupIds.LICENSE }),
+        new(PopupIds.PERMISSION, HomeValues with { Popup = PopupIds.PERMISSION }),
+    ];
+
+    /// <summary>Every identifier --show takes, in the order above.</summary>
+    public static IEnumerable<string> Ids => s_All.Select(f => f.Key);
+
+    public static bool TryGet(string id, out ScreenFixture fixture)
+    {
+        foreach (var (key, value) in s_All)
+        {
+            if (key != id) continue;
+            fixture = value;
+            return true;
+        }
+        fixture = null!;
+        return false;
+    }
+}
+
+/// <summary>Opens the main scene on a fixture's screen on the first frame, with its values in place.</summary>
+public sealed class ScreenFixtureShow : Component
+{
+    public string m_Id = "";
+
+    protected override void Start()
+    {
+        if (!ScreenFixtures.TryGet(m_Id, out var fixture))
+        {
+            Log.Error($"--show {m_Id}: no such screen or popup");
+            return;
+        }
+        var scores = BaseScoreManager.Instance;
+        if (scores != null)
+        {
+            scores.UpdateHighestScore(ScoreIds.SCORE, fixture.BestScore);
+            scores.UpdateScore(ScoreIds.SCORE, fixture.Score);
+            scores.UpdateHighestScore(ScoreIds.LEVEL, fixture.FurthestLevel);
+        }
+        var manager = BaseGameManager.Instance;
+        // The home state is entered as the scene starts, before these values were in place: enter it again.
+        if (manager != null && (fixture.State != StatesType.HOME_STATE || manager.m_CurrentState?.m_StateType == StatesType.HOME_STATE))
+        {
+            if (fixture.State == StatesType.SETTINGS_STATE && manager.m_CurrentState?.m_StateType != StatesType.PLAYING_STATE)
+                manager.ChangeState(StatesType.PLAYING_STATE);
+            manager.ChangeState(fixture.State);
+        }
+        if (fixture.Popup != null) Game.ShowPopup(fixture.Popup);
+        Log.Info($"Showing {m_Id}");
+    }
+}

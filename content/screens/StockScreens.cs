@@ -1,0 +1,228 @@
+using System.Numerics;
+using Engine;
+using Engine.Art;
+using HyperCasualFramework;
+
+namespace Vantor.Content;
+
+/// <summary>
+/// The templates of the stock screens drawn with the art kit: home, settings, game lost, level completed, and the
+/// gameplay menu bar (built here, placed by the gameplay screen). Everything sits in the safe area above the banner
+/// band; texts are terms; each screen's keyboard order and default button are set here.
+/// </summary>
+public static class StockScreens
+{
+    static readonly Color White = Palette.White;
+    static readonly Color Ink = Palette.Ink;
+
+    public static HomeScreen Home(UITuning tuning)
+    {
+        var (screen, safe, keys) = ScreenKit.Screen<HomeScreen>("Home", ScreenKit.Sky, tuning, "UI_Transition_Long_01");
+        var t = safe.Transform;
+        float body = tuning.m_BodyTextSize;
+        ScreenKit.Title(t, "HOME_TITLE", 170f, Palette.Gold, ScreenKit.Top, new Vector2(1000, 210), new Vector2(0, -190));
+        ScreenKit.Text(t, "Tagline", "SCREEN_HOME_TAGLINE", body + 4f, White, ScreenKit.Top, new Vector2(960, 80), new Vector2(0, -340));
+
+        var card = ScreenKit.Card(t, "Scores", ScreenKit.Top, new Vector2(920, 300), new Vector2(0, -560)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
+        ScoreColumn(card, "Best", "BEST_SCORE", ScoreIds.SCORE, -220f, body);
+        ScoreColumn(card, "Furthest", "SCREEN_FURTHEST_LEVEL", ScoreIds.LEVEL, 220f, body);
+
+        var play = ScreenKit.Button(t, "Play", "BUTTON_PLAY", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
+            ScreenKit.Centre, new Vector2(640, 240), new Vector2(0, -20), 84f);
+        ScreenKit.Breathes(play);
+        screen.m_PlayButton = play;
+
+        var (sound, music) = AudioSwitches(t, ScreenKit.Bottom, 500f, body);
+        var quit = ScreenKit.Button(t, "Quit", "BUTTON_EXIT", null, ButtonWeight.Small, ButtonMeaning.Negative,
+            ScreenKit.Bottom, new Vector2(440, 150), new Vector2(0, 290), 52f);
+        quit.GameObject.AddComponent<PopupButton>().m_PopupID = PopupIds.LEAVE_APP;
+        var legal = LegalRow(t, body);
+
+        keys.m_DefaultButton = play;
+        keys.m_Order.AddRange([play, sound, music, quit, .. legal]);
+        return screen;
+    }
+
+    public static SettingsScreen Settings(UITuning tuning)
+    {
+        var (screen, safe, keys) = ScreenKit.Screen<SettingsScreen>("Settings", ScreenKit.Veil, tuning, "UI_Transition_Long_01");
+        var t = safe.Transform;
+        float body = tuning.m_BodyTextSize;
+        ScreenKit.Title(t, "SETTINGS_TITLE", ScreenKit.TitleSize, White, ScreenKit.Top, new Vector2(1000, 170), new Vector2(0, -150));
+
+        ScreenKit.PopsIn(safe.GameObject);
+        var resume = ScreenKit.Button(t, "Resume", "BUTTON_RESUME", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
+            ScreenKit.Top, new Vector2(720, 200), new Vector2(0, -370));
+        var home = ScreenKit.Button(t, "Home", "BUTTON_HOME", ArtKit.IconHome, ButtonWeight.Medium, ButtonMeaning.Neutral,
+            ScreenKit.Top, new Vector2(720, 170), new Vector2(0, -580), 56f);
+        screen.m_ExitButton = resume;
+        screen.m_HomeButton = home;
+
+        var (sound, music) = AudioSwitches(t, ScreenKit.Top, -800f, body);
+
+        ScreenKit.Text(t, "LanguageTitle", "SETTINGS_LANGUAGE", body + 4f, White, ScreenKit.Top, new Vector2(900, 70), new Vector2(0, -965));
+        var english = LanguageButton(t, "English", "SCREEN_LANGUAGE_EN", -225f, body);
+        var french = LanguageButton(t, "Francais", "SCREEN_LANGUAGE_FR", 225f, body);
+        var languages = t.GameObject.AddComponent<LanguageSwitch>();
+        languages.m_CurrentColor = Palette.Gold;
+        languages.m_OtherColor = Palette.Shade(Palette.PanelEdge, -0.1f);
+        languages.m_Choices.Add(new LanguageChoice { m_Button = english, m_Language = "en" });
+        languages.m_Choices.Add(new LanguageChoice { m_Button = french, m_Language = "fr" });
+
+        var statistics = ScreenKit.Switch(t, "Statistics", "SCREEN_STATISTICS", null, ScreenKit.Top, new Vector2(900, 190), new Vector2(0, -1290), body + 4f);
+        statistics.GameObject.GetComponent<ButtonFeel>()!.m_ClickSound = ScreenKit.ClickSound(ButtonWeight.Medium, ButtonMeaning.Neutral);
+        var consent = statistics.GameObject.AddComponent<StatisticsSwitch>();
+        consent.m_Toggle = statistics;
+        var answers = statistics.GameObject.AddComponent<PermissionStandIn>();
+        consent.OnAccepted.AddListener(answers.PermissionAccepted);
+        consent.OnDenied.AddListener(answers.PermissionDenied);
+        ScreenKit.Text(t, "StatisticsNote", "SCREEN_STATISTICS_NOTE", body, White, ScreenKit.Top, new Vector2(960, 110), new Vector2(0, -1450));
+
+        var legal = LegalRow(t, body);
+        keys.m_DefaultButton = resume;
+        keys.m_Order.AddRange([resume, home, sound, music, english, french, statistics.GameObject.GetComponent<Button>()!, .. legal]);
+        return screen;
+    }
+
+    public static GameLostScreen GameLost(UITuning tuning)
+    {
+        var (screen, safe, keys) = ScreenKit.Screen<GameLostScreen>("Game Lost", ScreenKit.Veil, tuning, "StingerDefeat");
+        var t = safe.Transform;
+        float body = tuning.m_BodyTextSize;
+        ScreenKit.Title(t, "GAME_LOST_TITLE", 130f, Palette.Pink, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 475));
+
+        var card = ScreenKit.Card(t, "Result", ScreenKit.Centre, new Vector2(920, 440), new Vector2(0, 125)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
+        ScreenKit.Text(card, "ScoreTitle", "SCORE", body + 8f, Ink, ScreenKit.Centre, new Vector2(700, 70), new Vector2(0, 130));
+        ScoreValue(card, "Score", ScoreIds.SCORE, highest: false, 130f, new Vector2(0, 20));
+        ScreenKit.Text(card, "Hint", "GAME_LOST_TEXT", body, Ink, ScreenKit.Centre, new Vector2(800, 110), new Vector2(0, -135));
+
+        var watch = ScreenKit.Button(t, "Continue", "BUTTON_WATCH_AD", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
+            ScreenKit.Centre, new Vector2(860, 230), new Vector2(0, -255));
+        var giveUp = ScreenKit.Button(t, "GiveUp", "BUTTON_GIVE_UP", null, ButtonWeight.Medium, ButtonMeaning.Negative,
+            ScreenKit.Centre, new Vector2(560, 170), new Vector2(0, -475), 56f);
+        screen.m_RestartLevelButton = watch;
+        screen.m_GiveUpButton = giveUp;
+
+        // The continue is paid for by a rewarded video; its outcome comes back through these two bindings, and a
+        // skipped video leaves the player here.
+        var ads = new GameObject("Ads", screen.Transform).AddComponent<BaseAdsController>();
+        ads.m_AdID = AdsIDs.KeepPlaying;
+        ads.OnAdCompleted.AddListener(screen.RewardAdsCompleted);
+        ads.OnAdFailed.AddListener(screen.ShowErrorPopup);
+        screen.m_Ads = ads;
+
+        keys.m_DefaultButton = watch;
+        keys.m_Order.AddRange([watch, giveUp]);
+        return screen;
+    }
+
+    public static LevelCompletedScreen LevelCompleted(UITuning tuning)
+    {
+        var (screen, safe, keys) = ScreenKit.Screen<LevelCompletedScreen>("Level Completed", ScreenKit.Veil, tuning, "StingerVictory");
+        var t = safe.Transform;
+        float body = tuning.m_BodyTextSize;
+        ScreenKit.Title(t, "LEVEL_COMPLETED_TITLE", 120f, Palette.Gold, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 462));
+
+        // The level-end stars of the gameplay screen fill this slot; until then it shows three unlit stars.
+        var stars = new GameObject("StarsSlot", t);
+        ScreenKit.Place(stars, ScreenKit.Centre, new Vector2(900, 260), new Vector2(0, 202));
+        for (int i = 0; i < 3; i++)
+        {
+            var star = new GameObject("Star" + (i + 1), stars.Transform);
+            float size = i == 1 ? 240f : 180f;
+            ScreenKit.Place(star, ScreenKit.Centre, new Vector2(size, size), new Vector2((i - 1) * 270f, i == 1 ? 20f : -20f));
+            var image = star.AddComponent<Image>();
+            image.Sprite = ArtKit.Get(ArtKit.Star);
+            image.Color = new Color(1f, 1f, 1f, 0.35f);
+        }
+
+        var card = ScreenKit.Card(t, "Result", ScreenKit.Centre, new Vector2(920, 300), new Vector2(0, -128)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
+        ScoreColumn(card, "Score", "SCORE", ScoreIds.SCORE, -220f, body, highest: false);
+        ScoreColumn(card, "Best", "BEST_SCORE", ScoreIds.SCORE, 220f, body);
+
+        var next = ScreenKit.Button(t, "NextLevel", "BUTTON_NEXT_LEVEL", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
+            ScreenKit.Centre, new Vector2(780, 230), new Vector2(0, -438));
+        screen.m_NextLevelButton = next;
+        // The rate-app prompt's controller goes here.
+        new GameObject("RateApp", screen.Transform);
+
+        keys.m_DefaultButton = next;
+        keys.m_Order.Add(next);
+        return screen;
+    }
+
+    /// <summary>The gameplay menu bar: the settings button at the top right and the motivation phrase beside it.</summary>
+    public static CoreGamePlayUI MenuBar(UITuning tuning)
+    {
+        var root = GameObject.CreateTemplate("Menu Bar");
+        var rect = root.AddComponent<RectTransform>();
+        rect.Set(new Vector2(0f, 1f), Vector2.One, ScreenKit.Top, new Vector2(0f, 200f), Vector2.Zero);
+        var bar = root.AddComponent<CoreGamePlayUI>();
+        var settings = ScreenKit.Button(root.Transform, "Settings", "BUTTON_SETTINGS", ArtKit.IconSettings, ButtonWeight.Small, ButtonMeaning.Neutral,
+            new Vector2(1f, 0.5f), new Vector2(420, 160), new Vector2(-230, 0), tuning.m_BodyTextSize + 4f);
+        bar.m_SettingsButton = settings;
+        bar.m_MotivationText = ScreenKit.NumberText(root.Transform, "Motivation", 64f, White, new Vector2(0f, 0.5f), new Vector2(560, 160), new Vector2(300, 0));
+        return bar;
+    }
+
+    static void ScoreColumn(Transform card, string name, string term, string key, float x, float body, bool highest = true)
+    {
+        ScreenKit.Text(card, name + "Title", term, body, Ink, ScreenKit.Centre, new Vector2(400, 110), new Vector2(x, 55));
+        ScoreValue(card, name, key, highest, 96f, new Vector2(x, -60));
+    }
+
+    static void ScoreValue(Transform parent, string name, string key, bool highest, float size, Vector2 offset)
+    {
+        var label = ScreenKit.NumberText(parent, name + "Value", size, Ink, ScreenKit.Centre, new Vector2(400, size * 1.25f), offset);
+        var slot = label.GameObject.AddComponent<ScoreSlot>();
+        slot.m_Value = label;
+        slot.m_ScoreKey = key;
+        slot.m_Highest = highest;
+        label.Text = "0";
+    }
+
+    /// <summary>The sound and music switches side by side, at <paramref name="y"/> from the anchor.</summary>
+    static (Button Sound, Button Music) AudioSwitches(Transform parent, Vector2 anchor, float y, float body)
+    {
+        Button Make(string name, string term, string icon, float x, bool music)
+        {
+            var toggle = ScreenKit.Switch(parent, name, term, icon, anchor, new Vector2(440, 200), new Vector2(x, y), body + 4f);
+            var standIn = toggle.GameObject.AddComponent<AudioSwitchStandIn>();
+            standIn.m_Toggle = toggle;
+            standIn.m_Music = music;
+            return toggle.GameObject.GetComponent<Button>()!;
+        }
+        return (Make("Sound", "SETTINGS_SOUND", ArtKit.IconSound, -235f, false), Make("Music", "SETTINGS_MUSIC", ArtKit.IconMusic, 235f, true));
+    }
+
+    static Button LanguageButton(Transform parent, string name, string term, float x, float body)
+    {
+        var button = ScreenKit.Button(parent, name, term, null, ButtonWeight.Small, ButtonMeaning.Neutral, ScreenKit.Top,
+            new Vector2(440, 150), new Vector2(x, -1090), body + 8f);
+        return button;
+    }
+
+    /// <summary>
+    /// The privacy, licences and credits pages, along the bottom of the safe area. Privacy shows the in-game terms
+    /// page, since no address ships; the legal widget takes these three buttons over once it is on the screens.
+    /// </summary>
+    static Button[] LegalRow(Transform parent, float body)
+    {
+        Button Make(string name, string term, string popup, float x, float width)
+        {
+            var button = ScreenKit.Button(parent, name, term, null, ButtonWeight.Small, ButtonMeaning.Neutral, ScreenKit.Bottom,
+                new Vector2(width, 160), new Vector2(x, 95), body - 2f, Palette.Shade(Palette.Purple, 0.25f));
+            button.GameObject.AddComponent<PopupButton>().m_PopupID = popup;
+            return button;
+        }
+        return
+        [
+            Make("Privacy", "BUTTON_PRIVACY_POLICY", PopupIds.TERMS, -300f, 440f),
+            Make("Licences", "BUTTON_LICENSE", PopupIds.LICENSE, 100f, 320f),
+            Make("Credits", "BUTTON_CREDITS", PopupIds.CREDITS, 400f, 240f),
+        ];
+    }
+}

@@ -1,0 +1,278 @@
+using System.Numerics;
+using Engine;
+using HyperCasualFramework;
+using Vantor.Content;
+
+namespace Framework.Tests;
+
+/// <summary>The content's stock screens under a player's hand: scripted taps and keys on each button do what it says.</summary>
+public sealed class StockScreenTests : FrameworkTestBase
+{
+    public StockScreenTests()
+    {
+        ContentScenes.Register();
+        Host.LoadScene(ContentScenes.MainScene);
+        Host.Step();
+    }
+
+    static BaseGameManager Manager => BaseGameManager.Instance!;
+    static StatesType Current => Manager.m_CurrentState!.m_StateType;
+    static BaseAudioLoader Audio => SaveManager.Instance!.BindGlobalData<BaseAudioLoader>(AudioSwitchStandIn.LOADER_KEY);
+
+    void Open(StatesType screen)
+    {
+        // Settings and the end screens follow a level in play.
+        if (screen != StatesType.HOME_STATE) Manager.ChangeState(StatesType.PLAYING_STATE);
+        if (screen != StatesType.PLAYING_STATE) Manager.ChangeState(screen);
+        Host.Step();
+    }
+
+    static Transform ShownScreen => ((Component)Manager.m_CurrentState!.m_Screen!).Transform;
+
+    static Button ButtonOnScreen(string name)
+        => Descendant(ShownScreen, name)?.GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"no button {name} on {Current}");
+
+    static Transform? Descendant(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.GameObject.Name == name) return child;
+            if (Descendant(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    static Vector2 PointOf(Button button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.RectTransform.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(centre.X, Screen.Height - centre.Y);
+    }
+
+    void Tap(Button button)
+    {
+        var point = PointOf(button);
+        Host.Input.Press(point);
+        Host.Step();
+        Host.Input.Release(point);
+        Host.Step();
+    }
+
+    /// <summary>What a button can change, in one line.</summary>
+    static string Observed() =>
+        $"popup={BaseUIManager.Instance!.PopupManager!.GetPopupID()} sound={Audio.m_SFXEnable} music={Audio.m_MusicEnable} " +
+        $"language={Localization.CurrentLanguage} statistics={Manager.GeneralLoader!.m_AnalyticsEnable} level={Game.CurrentLevel()}";
+
+    public static TheoryData<StatesType, string, StatesType, string> Buttons => new()
+    {
+        { StatesType.HOME_STATE, "Play", StatesType.PLAYING_STATE, "level=1" },
+        { StatesType.HOME_STATE, "Quit", StatesType.HOME_STATE, "popup=LEAVE_APP" },
+        { StatesType.HOME_STATE, "Sound", StatesType.HOME_STATE, "sound=False music=True" },
+        { StatesType.HOME_STATE, "Music", StatesType.HOME_STATE, "sound=True music=False" },
+        { StatesType.HOME_STATE, "Privacy", StatesType.HOME_STATE, "popup=TERMS" },
+        { StatesType.HOME_STATE, "Licences", StatesType.HOME_STATE, "popup=LICENSE" },
+        { StatesType.HOME_STATE, "Credits", StatesType.HOME_STATE, "popup=CREDITS" },
+        { StatesType.SETTINGS_STATE, "Resume", StatesType.PLAYING_STATE, "popup= " },
+        { StatesType.SETTINGS_STATE, "Home", StatesType.SETTINGS_STATE, "popup=LEAVE_GAME" },
+        { StatesType.SETTINGS_STATE, "Sound", StatesType.SETTINGS_STATE, "sound=False" },
+        { StatesType.SETTINGS_STATE, "Music", StatesType.SETTINGS_STATE, "music=False" },
+        { StatesType.SETTINGS_STATE, "Francais", StatesType.SETTINGS_STATE, "language=fr" },
+        { StatesType.SETTINGS_STATE, "English", StatesType.SETTINGS_STATE, "language=en" },
+        { StatesType.SETTINGS_STATE, "Statistics", StatesType.SETTINGS_STATE, "statistics=True" },
+        { StatesType.SETTINGS_STATE, "Licences", StatesType.SETTINGS_STATE, "popup=LICENSE" },
+        // The video fails until the ad service exists: the player stays and is told it is still loading.
+        { StatesType.GAME_LOST_STATE, "Continue", StatesType.GAME_LOST_STATE, "popup=ADS_LOADING_ERROR" },
+        { StatesType.GAME_LOST_STATE, "GiveUp", StatesType.HOME_STATE, "level=1" },
+        { StatesType.LEVEL_COMPLETED_STATE, "NextLevel", StatesType.PLAYING_STATE, "level=2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void A_tap_on_each_button_does_what_it_says(StatesType screen, string button, StatesType then, string observed)
+    {
+        Open(screen);
+        Tap(ButtonOnScreen(button));
+        Host.Step();
+        Assert.Equal(then, Current);
+        Assert.Contains(observed, Observed() + " ");
+    }
+
+    [Theory]
+    [InlineData(ShowResult.Finished, StatesType.PLAYING_STATE, "")]
+    [InlineData(ShowResult.Skipped, StatesType.GAME_LOST_STATE, "")]
+    [InlineData(ShowResult.Failed, StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR)]
+    public void The_game_lost_video_continues_when_watched_and_otherwise_leaves_the_player_there(ShowResult result, StatesType then, string popup)
+    {
+        Open(StatesType.GAME_LOST_STATE);
+        var ads = ShownScreen.GameObject.GetComponent<GameLostScreen>()!.m_Ads!;
+        ads.m_MyAddClicked = true;
+
+        ads.OnAdFinished(ads.m_AdID, result);
+
+        Assert.Equal(then, Current);
+        Assert.Equal(popup, BaseUIManager.Instance!.PopupManager!.GetPopupID());
+    }
+
+    [Fact]
+    public void The_language_switch_keeps_the_choice_and_changes_the_texts_at_once()
+    {
+        Open(StatesType.SETTINGS_STATE);
+        var title = Descendant(ShownScreen, "Title")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("Settings", title.Text);
+
+        Tap(ButtonOnScreen("Francais"));
+
+        Assert.Equal("Réglages", title.Text);
+        Assert.Contains("\"fr\"", File.ReadAllText(LanguageSettings.FilePath));
+    }
+
+    [Fact]
+    public void The_statistics_switch_shows_the_stored_consent_and_changes_it_both_ways()
+    {
+        Manager.GeneralLoader!.m_AnalyticsEnable = true;
+        Open(StatesType.SETTINGS_STATE);
+        var toggle = ButtonOnScreen("Statistics").GameObject.GetComponent<ToggleSwitch>()!;
+        Assert.True(toggle.IsOn);
+
+        Tap(ButtonOnScreen("Statistics"));
+        Assert.False(toggle.IsOn);
+        Assert.False(Manager.GeneralLoader!.m_AnalyticsEnable);
+
+        Tap(ButtonOnScreen("Statistics"));
+        Assert.True(toggle.IsOn);
+        Assert.True(Manager.GeneralLoader!.m_AnalyticsEnable);
+    }
+
+    void Key(Key key)
+    {
+        Host.Input.TapKey(key);
+        Host.Step();
+    }
+
+    [Fact]
+    public void Enter_presses_the_default_button_of_the_screen()
+    {
+        Key(Engine.Key.Enter);
+        Assert.Equal(StatesType.PLAYING_STATE, Current);
+    }
+
+    [Fact]
+    public void Tab_and_the_arrows_move_a_visible_ring_and_space_presses_the_focused_button()
+    {
+        var keys = ShownScreen.GameObject.GetComponent<KeyboardFocus>()!;
+        Key(Engine.Key.Tab);
+        Key(Engine.Key.Down);
+        Assert.Equal("Sound", keys.Focused!.Name);
+        var ring = keys.m_Ring!;
+        Assert.True(ring.IsActiveAndEnabled);
+        Assert.Same(keys.Focused.Transform, ring.Transform.Parent);
+
+        Key(Engine.Key.Space);
+        Assert.False(Audio.m_SFXEnable);
+        Assert.Equal(StatesType.HOME_STATE, Current);
+
+        Key(Engine.Key.Up);
+        Key(Engine.Key.Up);
+        Assert.Equal("Credits", keys.Focused!.Name);
+    }
+
+    [Fact]
+    public void A_button_shrinks_while_pressed_and_clicks_only_on_release()
+    {
+        var quit = ButtonOnScreen("Quit");
+        var point = PointOf(quit);
+        // No sound starts while the button is held (one playing already may end); the click starts one at the release.
+        int playingBefore = PlayingSources();
+        Host.Input.Press(point);
+        Host.Run(10);
+        Assert.True(quit.Transform.LocalScale.X < 0.95f, $"scale {quit.Transform.LocalScale.X} while pressed");
+        int playingWhilePressed = PlayingSources();
+        Assert.True(playingWhilePressed <= playingBefore, "a sound started while the button was held");
+
+        Host.Input.Release(point);
+        Host.Step();
+        Assert.True(PlayingSources() > playingWhilePressed, "the release played no click");
+        Host.Run(20);
+        Assert.True(quit.Transform.LocalScale.X > 0.99f);
+    }
+
+    static int PlayingSources()
+        => AudioManager.Instance!.m_Pool!.PoolObjects.OfType<AudioPoolObject>().Count(p => p.m_Source != null && p.m_Source.IsPlaying);
+
+    [Fact]
+    public void The_menu_bar_opens_the_settings_from_play_and_shows_the_phrase()
+    {
+        Open(StatesType.PLAYING_STATE);
+        var bar = (CoreGamePlayUI)EngineObject.Instantiate(StockScreens.MenuBar(UITuning.Load(UITuning.DefaultPath)), ShownScreen);
+        Host.Step();
+        Assert.Equal(":D", bar.m_MotivationText!.Text);
+
+        bar.m_SettingsButton!.OnClick.Invoke();
+
+        Assert.Equal(StatesType.SETTINGS_STATE, Current);
+    }
+
+    [Fact]
+    public void The_social_buttons_only_say_they_are_not_built()
+    {
+        var social = new GameObject("Social");
+        var ui = social.AddComponent<SocialUI>();
+        ui.m_RankingButton = new GameObject("Ranking", social.Transform).AddComponent<Button>();
+        ui.m_FacebookButton = new GameObject("Facebook", social.Transform).AddComponent<Button>();
+        ui.m_GoogleButton = new GameObject("Google", social.Transform).AddComponent<Button>();
+        Host.Step();
+        var before = Current;
+
+        foreach (var button in new[] { ui.m_RankingButton, ui.m_FacebookButton, ui.m_GoogleButton }) button.OnClick.Invoke();
+
+        Assert.Equal(3, Logs.Messages(LogLevel.Error).Count(m => m.Contains("not implemented")));
+        Assert.Equal(before, Current);
+    }
+
+    [Fact]
+    public void A_screen_enters_with_its_title_dropping_and_its_panel_popping_while_time_stands_still()
+    {
+        Manager.ChangeState(StatesType.PLAYING_STATE);
+        Time.TimeScale = 0f;
+        Manager.ChangeState(StatesType.GAME_LOST_STATE);
+        var title = Descendant(ShownScreen, "Title")!.GameObject.GetComponent<RectTransform>()!;
+        var card = Descendant(ShownScreen, "Result")!;
+        Host.Step();
+        Assert.True(title.AnchoredPosition.Y > 100f, $"the title starts at {title.AnchoredPosition.Y}");
+        Assert.True(card.LocalScale.X < 0.95f, $"the panel starts at scale {card.LocalScale.X}");
+
+        Host.Run(45);
+
+        Assert.Equal(0f, title.AnchoredPosition.Y, 1f);
+        Assert.Equal(1f, card.LocalScale.X, 0.01f);
+        Assert.DoesNotContain(Logs.Messages(LogLevel.Warning), w => w.Contains("tween", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void The_play_button_breathes_while_home_shows()
+    {
+        var holder = ButtonOnScreen("Play").Transform.Parent!;
+        var sizes = new HashSet<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            Host.Step();
+            sizes.Add(MathF.Round(holder.LocalScale.X, 3));
+        }
+        Assert.True(sizes.Count > 10 && sizes.Max() > 1.01f, $"scales seen: {string.Join(", ", sizes)}");
+    }
+
+    [Fact]
+    public void A_shown_screen_lets_nothing_behind_it_catch_the_pointer()
+    {
+        // The backdrop catches a tap on empty space, so nothing under the screen starts from it.
+        Tap(ButtonOnScreen("Play"));
+        Manager.ChangeState(StatesType.GAME_LOST_STATE);
+        Host.Step();
+        Host.Input.Press(new Vector2(20, 20));
+        Host.Step();
+        Assert.True(Input.IsPointerOverUI());
+        Host.Input.Release(new Vector2(20, 20));
+        Host.Step();
+    }
+}

@@ -1,0 +1,23 @@
+#!/usr/bin/env bash
+# Saves a screenshot of every stock screen, in English and French, at 9:16 (540x960) and 9:21 (540x1260), under
+# docs/screens/. Needs a display: run it under xvfb-run, e.g.  xvfb-run -a -s "-screen 0 1600x1600x24" tools/screens.sh
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$root/docs/screens"
+screens=(HOME SETTINGS GAME_LOST LEVEL_COMPLETED)
+sizes=(540x960 540x1260)
+languages=(en fr)
+mkdir -p "$out"
+dotnet build "$root/app" -v quiet -nologo >/dev/null
+for size in "${sizes[@]}"; do
+  for language in "${languages[@]}"; do
+    for screen in "${screens[@]}"; do
+      data="$(mktemp -d)"
+      file="$out/$(echo "$screen" | tr 'A-Z_' 'a-z-')-$language-$size.png"
+      dotnet run --no-build --project "$root/app" -- --show "$screen" --lang "$language" --window-size "$size" \
+        --seed 1 --screenshot "$file" --data-dir "$data" >/dev/null 2>&1 || { echo "failed: $screen $language $size (log in $data)" >&2; exit 1; }
+      rm -rf "$data"
+      echo "$file"
+    done
+  done
+done
