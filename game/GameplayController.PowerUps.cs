@@ -43,13 +43,13 @@ public partial class GameplayController
     public void AddPowerUpListener(PowerupType powerUpType, Action onAction)
     {
         var button = PowerUpButton(powerUpType);
-        if (button != null && onAction != null) button.OnPowerupActivated.Add(onAction);
+        if (button != null && onAction != null) button.AddPickupListener(onAction);
     }
 
     public void RemovePowerUpListener(PowerupType powerUpType, Action onAction)
     {
         var button = PowerUpButton(powerUpType);
-        if (button != null && onAction != null) button.OnPowerupActivated.Remove(onAction);
+        if (button != null && onAction != null) button.RemovePickupListener(onAction);
     }
 
     PowerUpController? PowerUpButton(PowerupType type)

@@ -16,7 +16,24 @@ public class PowerUpController : Component
     /// <summary>Called on each use; the level's pick-ups of this kind show themselves.</summary>
     [NonSerialized] public readonly List<Action> OnPowerupActivated = new();
 
+    [NonSerialized] int m_ListeningPickups;
+
     public int TotalItems => m_TotalItems;
+
+    /// <summary>How many pick-ups in the level would show themselves for a use; the screen's own callback is not one.</summary>
+    public int ListeningPickups => m_ListeningPickups;
+
+    /// <summary>A pick-up of the level starts listening: it joins the callbacks and is counted.</summary>
+    public void AddPickupListener(Action onAction)
+    {
+        OnPowerupActivated.Add(onAction);
+        m_ListeningPickups++;
+    }
+
+    public void RemovePickupListener(Action onAction)
+    {
+        if (OnPowerupActivated.Remove(onAction)) m_ListeningPickups = Math.Max(0, m_ListeningPickups - 1);
+    }
 
     protected override void Awake() => m_TotalItems = m_InitialValue;
 
@@ -29,7 +46,7 @@ public class PowerUpController : Component
     public bool UseItem()
     {
         if (m_TotalItems <= 0) return false;
-        if (OnPowerupActivated.Count == 0)
+        if (m_ListeningPickups == 0)
         {
             Log.Info($"PowerUpController '{Name}': no pick-up of this kind listens in the level; the item is kept");
             return false;

@@ -350,8 +350,11 @@ public sealed class PowerUpTests : GameTestBase
         int shown = 0;
         Action show = () => shown++;
 
+        // The screen's own callback buys nothing in the level.
+        screen.m_PowerupShield.OnPowerupActivated.Add(screen.OnPowerupActivated);
         Assert.False(screen.m_PowerupShield.UseItem());
         Assert.Equal(3, screen.m_PowerupShield.TotalItems);
+        Assert.False(screen.HasActivatedPowerupOnLevel);
 
         Controller.AddPowerUpListener(PowerupType.SHIELD, show);
         Controller.AddPowerUpListener((PowerupType)7, show);
