@@ -160,7 +160,7 @@ public partial class GameplayController
 
         // Cleared first, so the return below does not stop this very routine.
         m_BubbleTurnerCoroutine = default;
-        Log.Info($"Power-up: BUBBLE_TURNER ends (time up), coins taken {display?.m_Collected ?? 0}");
+        Log.Info("Power-up: BUBBLE_TURNER ends (time up)");
         PowerUpBubbleTurnerStop();
         ReturnLevelBG();
     }
@@ -222,7 +222,7 @@ public partial class GameplayController
             coin.Despawn();
             returned++;
         }
-        if (m_BubbleTurnerCollectables.Count > 0) Log.Info($"Power-up: BUBBLE_TURNER coins returned {returned}");
+        if (m_BubbleTurnerCollectables.Count > 0) Log.Info($"Power-up: BUBBLE_TURNER coins returned {returned}, taken {m_Player?.m_PlayerBubbleTurnerDisplay?.m_Collected ?? 0}");
         m_BubbleTurnerCollectables.Clear();
         HideBubbleTurnerWidgets();
         m_Player?.m_PlayerPowerup?.EndPowerUp(PowerupType.BUBBLE_TURNER);

@@ -273,6 +273,7 @@ public class PlayerController : Component
         if (m_PlayerPowerup != null && m_PlayerPowerup.IsShieldActive)
         {
             HyperCasualFramework.Game.PlayAudioFX(AudioIds.player_shield_hit_spike, true, 1f, -1);
+            Log.Info($"Power-up: SHIELD ends (hit by {(addForce ? "the kill zone, kicked up" : "a spike")})");
             if (addForce) m_RigidBody?.AddForce(new Vector2(0f, m_PlayerDescriptor?.m_ShieldImpulseMultiplier ?? 2f), ForceMode2D.Impulse);
             m_ShieldRoutine = StartRoutine(ShieldCollision());
             return;
