@@ -95,7 +95,7 @@ public static class ContentScenes
         });
 
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
-        GameScene.Build(camera.GetComponent<Camera>()!);
+        GameScene.Build(camera.GetComponent<Camera>()!, playing.m_Prefab as GameplayScreen);
     }
 
     static BackBehaviour BackToState(StatesType target)

@@ -163,6 +163,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
         m_PausedState.StopCoroutine();
         EndAim();
         if (m_BackgroundController != null) m_BackgroundController.SetBackgroundColor(levelIndex, false);
+        m_Screen?.DespawnScoreBubbles();
         ClearLastLevel();
         if (levelIndex == 0)
         {
@@ -340,8 +341,21 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
         if (callback != null) m_OnPauseTimerCallback.Add(callback);
     }
 
-    protected void NotifyPauseTimer(bool paused)
+    /// <summary>Withdraws a subscriber; moving obstacles do so when destroyed with their block.</summary>
+    public void UnregisterPauseTimeEvent(Action<bool> callback)
     {
+        if (callback != null) m_OnPauseTimerCallback.Remove(callback);
+    }
+
+    /// <summary>Whether the time stop holds the moving obstacles now; one made meanwhile starts frozen.</summary>
+    public bool ObstaclesPaused => m_ObstaclesPaused;
+
+    [NonSerialized] bool m_ObstaclesPaused;
+
+    /// <summary>Tells the moving obstacles the time stop froze (true) or released (false) them.</summary>
+    public void NotifyPauseTimer(bool paused)
+    {
+        m_ObstaclesPaused = paused;
         PruneDeadPauseSubscribers();
         for (int i = 0; i < m_OnPauseTimerCallback.Count; i++) m_OnPauseTimerCallback[i](paused);
     }

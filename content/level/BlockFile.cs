@@ -60,8 +60,10 @@ public static class BlockFile
             block.m_BlockSize = size;
             block.m_GridSize = grid;
             ReadStars(fields, block);
-            if (fields.TryGet("objects", out var objects)) ReadObjects(objects, "objects", template.Transform, report, art, new HashSet<string>(StringComparer.Ordinal));
+            var build = new BlockBuild(art, report);
+            if (fields.TryGet("objects", out var objects)) ReadObjects(objects, "objects", template.Transform, build);
             else report.Error("objects", "is missing; the block has no objects");
+            build.ResolveLinks();
             return block;
         }
     }
@@ -87,8 +89,9 @@ public static class BlockFile
         }
     }
 
-    static void ReadObjects(JsonElement list, string path, Transform parent, ContentReport report, BlockArt art, HashSet<string> names)
+    static void ReadObjects(JsonElement list, string path, Transform parent, BlockBuild build)
     {
+        var report = build.Report;
         if (list.ValueKind != JsonValueKind.Array)
         {
             report.Error(path, "expected a list of objects");
@@ -103,11 +106,11 @@ public static class BlockFile
                 report.Error(field, "expected an object; it is left out");
                 continue;
             }
-            ReadObject(new JsonFields(item, field, report), parent, art, names);
+            ReadObject(new JsonFields(item, field, report), parent, build);
         }
     }
 
-    static void ReadObject(JsonFields f, Transform parent, BlockArt art, HashSet<string> names)
+    static void ReadObject(JsonFields f, Transform parent, BlockBuild build)
     {
         string? kindName = f.String("kind");
         if (kindName == null || !BlockObjectKinds.TryGet(kindName, out var kind))
@@ -116,7 +119,7 @@ public static class BlockFile
             return;
         }
         string? name = f.String("name");
-        if (name != null && !names.Add(name))
+        if (name != null && build.Find(name) != null)
         {
             f.Report.Error(f.Field("name"), $"'{name}' is already used in this block; the object is left out");
             return;
@@ -124,16 +127,40 @@ public static class BlockFile
         var collider = kind.DefaultCollider;
         if (f.TryGet("collider", out var colliderJson))
         {
-            var read = ColliderDefinition.Read(new JsonFields(colliderJson, f.Field("collider"), f.Report), collider);
+            var read = ColliderDefinition.Read(new JsonFields(colliderJson, f.Field("collider"), f.Report), collider ?? ColliderDefinition.Box(System.Numerics.Vector2.One));
             if (read == null) return;
             collider = read;
         }
         var go = new GameObject(name ?? kind.Name, parent);
         ReadPose(f, go.Transform);
         go.Tag = f.String("tag") ?? kind.DefaultTag;
-        collider.AddTo(go, kind.Physics(art));
-        kind.Build(go, f, collider, art);
-        if (f.TryGet("children", out var children)) ReadObjects(children, f.Field("children"), go.Transform, f.Report, art, names);
+        kind.PlaceCollider(go, collider, f, build);
+        if (!kind.Build(go, f, collider, build))
+        {
+            EngineObject.DestroyImmediate(go);
+            return;
+        }
+        if (name != null) build.AddName(name, go);
+        if (f.TryGet("children", out var children)) ReadObjects(children, f.Field("children"), go.Transform, build);
+        if (!HasPickupComponent(go, f))
+        {
+            EngineObject.DestroyImmediate(go);
+            return;
+        }
+        if (!f.Bool("active", true)) go.SetActive(false);
+    }
+
+    /// <summary>A trigger the bubble would collect from must carry what it collects; one without is left out.</summary>
+    static bool HasPickupComponent(GameObject go, JsonFields f)
+    {
+        bool ok = go.Tag switch
+        {
+            Tags.Collectable => go.GetComponentInParent<Collectable>(includeInactive: true) != null,
+            Tags.Powerup => go.GetComponentInParent<PowerupCollectable>(includeInactive: true) != null,
+            _ => true,
+        };
+        if (!ok) f.Report.Error(f.Field("tag"), $"'{go.Tag}' needs a {(go.Tag == Tags.Powerup ? "power-up pick-up" : "collectable")} on the object or above it; the object is left out");
+        return ok;
     }
 
     static void ReadPose(JsonFields f, Transform transform)

@@ -12,11 +12,19 @@ public abstract class BlockObjectKind
 
     public abstract string DefaultTag { get; }
 
-    public abstract ColliderDefinition DefaultCollider { get; }
+    /// <summary>The collider an object of this kind gets when its file gives none; none for a kind without one.</summary>
+    public abstract ColliderDefinition? DefaultCollider { get; }
 
     /// <summary>The physics material of its collider, if any.</summary>
     public virtual PhysicsMaterial2D? Physics(BlockArt art) => null;
 
-    /// <summary>Adds the kind's looks and components to <paramref name="go"/>, its collider already in place.</summary>
-    public abstract void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art);
+    /// <summary>Puts the collider in place; most kinds put it on the object itself.</summary>
+    public virtual void PlaceCollider(GameObject go, ColliderDefinition? collider, JsonFields fields, BlockBuild build)
+        => collider?.AddTo(go, Physics(build.Art));
+
+    /// <summary>
+    /// Adds the kind's looks and components to <paramref name="go"/>, its collider already in place; false leaves
+    /// the object out (reported).
+    /// </summary>
+    public abstract bool Build(GameObject go, JsonFields fields, ColliderDefinition? collider, BlockBuild build);
 }

@@ -10,6 +10,16 @@ public static class BlockObjectKinds
         Add(new WallKind());
         Add(new SpikeKind());
         Add(new TokenKind());
+        Add(new SpikeStripKind());
+        Add(new BumperKind());
+        Add(new DirectionalBumperKind());
+        Add(new RotatorKind());
+        Add(new TweenKind());
+        Add(new SpawnerKind());
+        Add(new TriggerKind());
+        Add(new GateKind());
+        Add(new StarsKind());
+        Add(new PowerupKind());
     }
 
     public static void Add(BlockObjectKind kind) => s_Kinds[kind.Name] = kind;

@@ -40,7 +40,7 @@ public static class GameScene
     /// <summary>What the last build read, for tests and the content fingerprint.</summary>
     public static BlockLibrary? LastLibrary { get; private set; }
 
-    public static GameplayController Build(Camera camera)
+    public static GameplayController Build(Camera camera, GameplayScreen? screen = null)
     {
         var art = new BlockArt();
         var library = BlockLibrary.Load(BlocksFolder, art);
@@ -64,8 +64,19 @@ public static class GameScene
         controller.m_GoalController = GoalBuilder.Build();
         controller.m_ClockController = PowerUpLooks.Clock();
         controller.m_ScoreCoinRenderController = PowerUpLooks.ScoreCoinRender();
-        new GameObject("FX").AddComponent<FXController>();
+        EffectsBuilder.Build();
+        controller.m_PowerupBonusPool = CoinPoolBuilder.Build(CoinSlots(library, levels));
+        var scorePool = ScoreBubbleBuilder.Build();
+        if (screen != null) screen.m_ScorePool = scorePool;
         return controller;
+    }
+
+    /// <summary>Star slots of the largest level the growth cap allows: the most any block has, times its blocks.</summary>
+    public static int CoinSlots(BlockLibrary library, LevelProgressionSettings levels)
+    {
+        int most = 1;
+        foreach (var block in library.Blocks.Values) most = Math.Max(most, block.m_Stars.Count);
+        return most * (levels.m_MaxMiddleBlocks + 2);
     }
 
     static void UseFixedCourse(GameplayController controller, BlockLibrary library, List<string> names)

@@ -9,9 +9,13 @@ public sealed class SpikeKind : BlockObjectKind
 {
     public override string Name => "spike";
     public override string DefaultTag => Tags.Enemy;
-    public override ColliderDefinition DefaultCollider => ColliderDefinition.Polygon(false, new(-0.42f, -0.45f), new(0.42f, -0.45f), new(0f, 0.42f));
+    public override ColliderDefinition? DefaultCollider => ColliderDefinition.Polygon(false, new(-0.42f, -0.45f), new(0.42f, -0.45f), new(0f, 0.42f));
 
-    public override void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art) => AddLook(go, art.SpikeMaterial);
+    public override bool Build(GameObject go, JsonFields fields, ColliderDefinition? collider, BlockBuild build)
+    {
+        AddLook(go, build.Art.SpikeMaterial);
+        return true;
+    }
 
     public static void AddLook(GameObject go, Material material)
     {

@@ -8,10 +8,13 @@ public sealed class WallKind : BlockObjectKind
 {
     public override string Name => "wall";
     public override string DefaultTag => Tags.Untagged;
-    public override ColliderDefinition DefaultCollider => ColliderDefinition.Box(Vector2.One);
+    public override ColliderDefinition? DefaultCollider => ColliderDefinition.Box(Vector2.One);
 
     public override PhysicsMaterial2D? Physics(BlockArt art) => art.WallPhysics;
 
-    public override void Build(GameObject go, JsonFields fields, ColliderDefinition collider, BlockArt art)
-        => ShapeLooks.Add(go, collider, art.BlockMaterial, GameSorting.WALLS);
+    public override bool Build(GameObject go, JsonFields fields, ColliderDefinition? collider, BlockBuild build)
+    {
+        if (collider != null) ShapeLooks.Add(go, collider, build.Art.BlockMaterial, GameSorting.WALLS);
+        return true;
+    }
 }

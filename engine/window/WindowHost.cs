@@ -65,6 +65,7 @@ public sealed class WindowHost : IDisposable
         FitToMonitor();
         ApplyLayout(force: true);
         if (settings.OpenAudio) AudioDevice.Open();
+        NativeLibraryPins.PinLoaded();
     }
 
     /// <summary>Loads a registered scene at once, as the first scene of a run.</summary>

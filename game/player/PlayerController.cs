@@ -219,6 +219,9 @@ public class PlayerController : Component
     {
         switch (other.Tag)
         {
+            case Tags.InvalidArea:
+                (other.GetComponent<HandleInvalidArea>() ?? other.GetComponentInParent<HandleInvalidArea>())?.OnEnter();
+                break;
             case Tags.Enemy:
                 EnemyCollision(false);
                 break;
@@ -232,24 +235,73 @@ public class PlayerController : Component
             case Tags.Collectable:
                 Collect(other);
                 break;
+            case Tags.Powerup:
+                CollectPowerup(other);
+                break;
         }
+    }
+
+    protected override void OnTriggerExit2D(Collider2D other)
+    {
+        if (other.CompareTag(Tags.InvalidArea))
+            (other.GetComponent<HandleInvalidArea>() ?? other.GetComponentInParent<HandleInvalidArea>())?.OnExit();
+    }
+
+    void CollectPowerup(Collider2D trigger)
+    {
+        var pickup = trigger.GetComponent<PowerupCollectable>() ?? trigger.GetComponentInParent<PowerupCollectable>();
+        if (pickup == null)
+        {
+            Log.Warning($"PlayerController: the trigger '{trigger.Name}' is tagged {Tags.Powerup} but has no PowerupCollectable; nothing is collected");
+            return;
+        }
+        if (!pickup.CanBeCollected) return;
+        trigger.Enabled = false;
+        FXController.Instance?.PlayFX(FXIds.CollectPowerup, pickup.Transform.Position);
+        pickup.Animate(trigger, Transform, 0, null);
+        Log.Info($"Pick-up: powerup {pickup.m_PowerupType}");
+        GameplayController.Instance?.ActivatePowerUp(pickup.m_PowerupType);
+        m_PlayerPowerup?.StartPowerUp(pickup.m_PowerupType);
     }
 
     void Collect(Collider2D trigger)
     {
-        trigger.Enabled = false;
         var collectable = trigger.GetComponent<Collectable>() ?? trigger.GetComponentInParent<Collectable>();
         if (collectable == null)
         {
             Log.Warning($"PlayerController: the trigger '{trigger.Name}' is tagged {Tags.Collectable} but has no Collectable; nothing is collected");
             return;
         }
+        // Met through a second collider in the same step, or already spent: taken once.
+        if (!collectable.CanBeCollected) return;
+        trigger.Enabled = false;
         int score = collectable.m_ScoreValue;
-        collectable.Animate(trigger, Transform, m_TokenCounter % 3 + 1, null);
-        m_TokenCounter++;
-        GameplayController.Instance?.UpdateScore(score, Transform.Position, true);
+        bool showScoreBubble;
+        if (collectable is ScoreCoinCollectable coin)
+        {
+            int count = m_PlayerBubbleTurnerDisplay?.CollectCoin() ?? 1;
+            coin.m_CoinClip = CoinSoundNumber(count) - 1;
+            coin.Animate(trigger, Transform, m_TokenCounter % 3 + 1, coin.CoinSoundCallback);
+            showScoreBubble = false;
+        }
+        else
+        {
+            collectable.Animate(trigger, Transform, m_TokenCounter % 3 + 1, null);
+            m_TokenCounter++;
+            showScoreBubble = true;
+        }
+        GameplayController.Instance?.UpdateScore(score, Transform.Position, showScoreBubble);
         if (collectable.m_Energy > 0) FXController.Instance?.PlayFX(FXIds.CollectSlingshot, collectable.Transform.Position);
         m_PlayerEnergy?.IncreaseEnergy(Math.Max(0, collectable.m_Energy));
+        // Coins come by the dozen while the bubble turner runs: they are not logged, so they build no text.
+        if (showScoreBubble) LogPickup(collectable, score);
+    }
+
+    void LogPickup(Collectable collectable, int score)
+    {
+        var controller = GameplayController.Instance;
+        string kind = collectable is ScoreStarsCollectable ? "stars" : "token";
+        Log.Info($"Pick-up: {kind} {collectable.Name}, score {score}, energy {collectable.m_Energy}, running score {controller?.m_ScoreCollectedInLevel ?? 0}");
     }
 
     /// <summary>The clip of "collect_starcoin" (counting from 1) for the n-th coin of a bubble turner.</summary>

@@ -17,6 +17,9 @@ public class GameplayScreen : BaseScreen
     public Animator? m_FirstTutorial;
     public Button? m_SettingsButton;
     public ScoreUI? m_ScoreUI;
+    public Pool? m_ScorePool;
+
+    static readonly Vector3 BUBBLE_SCALE = new(0.2f, 0.2f, 0.2f);
 
     public bool HasActivatedPowerupOnLevel { get; set; }
 
@@ -39,12 +42,30 @@ public class GameplayScreen : BaseScreen
 
     public void IncreaseScore(int additionalScore, Vector3 position, bool showBonusBubble = true)
     {
+        if (showBonusBubble && GameObject.ActiveInHierarchy) ShowScoreBubble(additionalScore, position);
         if (m_ScoreUI == null)
         {
             Log.Warning($"GameplayScreen '{Name}': no score display is set; {additionalScore} points are not shown");
             return;
         }
         m_ScoreUI.IncreaseScore(additionalScore, true);
+    }
+
+    /// <summary>Floats the points where they were earned; the bubble returns itself when its animation ends.</summary>
+    void ShowScoreBubble(int points, Vector3 position)
+    {
+        if (m_ScorePool == null) return;
+        if (PoolGrowth.Spawn(m_ScorePool, position, Quaternion.Identity, null) is ScorePoolObject bubble)
+            bubble.Configure(SoundNames.Number(points), position, BUBBLE_SCALE);
+    }
+
+    /// <summary>Every score bubble back to its pool: none is left in the world when play stops or a level loads.</summary>
+    public void DespawnScoreBubbles() => m_ScorePool?.DespawnAll();
+
+    public override void Hide()
+    {
+        DespawnScoreBubbles();
+        base.Hide();
     }
 
     /// <summary>The power-up buttons' stock comes back at the first level of a run; they are not built yet.</summary>

@@ -59,6 +59,21 @@ public sealed class ReplayTests : AppRun
         Assert.InRange(lostFrame - deathFrame, 59, 62);
     }
 
+    [Theory]
+    [InlineData("bumper-bounce.jsonl", "Bumper: bumper impulse (0, -6)", "Death: kill zone")]
+    [InlineData("spike-death.jsonl", "Death: spike", "-> GAME_LOST_STATE")]
+    [InlineData("pickups.jsonl", "Pick-up: token token, score 10, energy 1, running score 10", "Pick-up: stars stars, score 30, energy 1, running score 40")]
+    public void Course_furniture_replays_on_its_fixed_course_to_its_outcome(string file, string first, string then)
+    {
+        string data = Path.Combine(Scratch, Path.GetFileNameWithoutExtension(file));
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, file), "--data-dir", data);
+        Assert.True(code == 0, err);
+        var log = RunLog(data);
+        int at = log.FindIndex(l => l.Contains(first, StringComparison.Ordinal));
+        Assert.True(at >= 0, string.Join("\n", log));
+        Assert.Contains(log.Skip(at + 1), l => l.Contains(then, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_same_file_gives_the_same_run()
     {
