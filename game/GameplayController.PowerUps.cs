@@ -202,7 +202,7 @@ public partial class GameplayController
     static void SetCoinCollider(Collectable coin, bool enabled)
     {
         if (!coin.IsAlive()) return;
-        var collider = coin.GetComponentInChildren<Collider2D>();
+        var collider = coin is ScoreCoinCollectable { m_Collider: { } own } ? own : coin.GetComponentInChildren<Collider2D>();
         if (collider != null) collider.Enabled = enabled;
     }
 
