@@ -400,4 +400,27 @@ public sealed class PowerUpTests : GameTestBase
         Assert.True(Player.Transform.Position.Y - Player.Transform.LocalScale.Y * 0.3f > top(), $"bubble {Player.Transform.Position.Y}, kill zone top {top()}");
         Assert.False(Controller.IsAttemptOver);
     }
+
+    [Fact]
+    public void A_hud_use_after_a_continue_that_hid_the_initial_block_is_refused_and_the_item_kept()
+    {
+        Play("initial", "final");
+        var screen = Controller.m_Screen!;
+        screen.m_PowerupTimerStop = screen.GameObject.AddComponent<PowerUpController>();
+        Controller.LoadLevel(0);
+        Host.Step();
+        var button = screen.m_PowerupTimerStop;
+        Assert.Equal(1, button.ListeningPickups);
+
+        // A continue from high in the course hides the initial block, and its pick-up stops listening.
+        Throw(new Vector2(0f, 1f));
+        Controller.m_CameraController!.Transform.Position = new Vector3(0f, 15f, 0f);
+        Controller.OnRewardAdsCompleted();
+        Host.Step();
+        Assert.False(Controller.m_CurrentLevelBlocks[0].GameObject.ActiveSelf);
+        Assert.Equal(0, button.ListeningPickups);
+        Assert.False(button.UseItem());
+        Assert.Equal(3, button.TotalItems);
+        Assert.Equal(1, Count("no pick-up of this kind listens"));
+    }
 }
