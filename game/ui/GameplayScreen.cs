@@ -68,8 +68,13 @@ public class GameplayScreen : BaseScreen
         base.Hide();
     }
 
-    /// <summary>The power-up buttons' stock comes back at the first level of a run; they are not built yet.</summary>
-    public void ResetPowerupValues() { }
+    /// <summary>The power-up buttons' stock comes back at the first level of a run.</summary>
+    public void ResetPowerupValues()
+    {
+        m_PowerupTimerStop?.ResetValues();
+        m_PowerupBubbleTurner?.ResetValues();
+        m_PowerupShield?.ResetValues();
+    }
 
     public void SetSettingsInteractable(bool interactable)
     {

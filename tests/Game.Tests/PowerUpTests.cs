@@ -367,6 +367,10 @@ public sealed class PowerUpTests : GameTestBase
         Assert.False(screen.m_PowerupShield.UseItem());
         Assert.Equal(1, shown);
 
+        // The first level of a run gives the stock back.
+        Controller.LoadLevel(0);
+        Assert.Equal(3, screen.m_PowerupShield.TotalItems);
+
         Controller.m_Screen = null;
         Controller.AddPowerUpListener(PowerupType.SHIELD, show);
         Controller.RemovePowerUpListener(PowerupType.SHIELD, show);
