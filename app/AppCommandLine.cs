@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Engine;
 using Vantor.Content;
 
 namespace Vantor.App;
@@ -68,6 +69,14 @@ public static class AppCommandLine
     });
 
     public static readonly Option<bool> Demo = Flag("--demo", "run the engine demo scene");
+
+    public static readonly Option<string?> Ads = Declare(new Option<string?>("--ads")
+    {
+        HelpName = "MODE",
+        Description = $"ads for this run: {string.Join(", ", AdServiceModes.Names)} (normal: ads play out; fail: every show fails; " +
+            "never-ready: nothing gets ready), over tuning/ads.json",
+        Validators = { Check<string?>(mode => AdServiceModes.TryParse(mode, out _), $"--ads needs one of {string.Join(", ", AdServiceModes.Names)}") },
+    });
 
     public static readonly Option<string?> Record = Declare(new Option<string?>("--record")
     {

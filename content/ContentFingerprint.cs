@@ -1,5 +1,6 @@
 using System.Text;
 using Engine;
+using HyperCasualFramework;
 
 namespace Vantor.Content;
 
@@ -15,7 +16,7 @@ public static class ContentFingerprint
     /// <summary>The files that make up the fingerprint of a run on <paramref name="course"/> (null: the recipes).</summary>
     public static List<string> Files(IReadOnlyList<string>? course)
     {
-        var files = new List<string> { Path.Combine("tuning", "framework.json"), Path.Combine("tuning", GameTuning.FILE_NAME) };
+        var files = new List<string> { Path.Combine("tuning", "framework.json"), Path.Combine("tuning", GameTuning.FILE_NAME), Path.Combine("tuning", AdsTuning.FILE_NAME) };
         if (course != null)
         {
             foreach (var name in course.Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal)) files.Add(Path.Combine("blocks", name + ".json"));

@@ -44,7 +44,7 @@ public static class ContentScenes
         var levelManager = new GameObject("LevelManager").AddComponent<BaseLevelManager>();
         new GameObject("ScoreManager").AddComponent<BaseScoreManager>();
         GameAudio.Build(SoundContent.Load(SoundContent.DefaultPath));
-        new GameObject("AdsManager").AddComponent<AdsManager>();
+        ContentAds.Build();
 
         var analytics = new GameObject("AnalyticsController").AddComponent<AnalyticsController>();
         var sdk = new GameObject("AnalyticsSdk", analytics.Transform);

@@ -27,33 +27,42 @@ public static class Input
     public static Func<int, bool> IsPointerOverUIHandler { get; set; } = static _ => false;
 
     /// <summary>Whether the primary pointer (left button) is held.</summary>
-    public static bool PointerHeld => s_Buttons[(int)PointerButton.Left].Held;
+    public static bool PointerHeld => Button(PointerButton.Left).Held;
 
     /// <summary>Whether the primary pointer went down this frame (it may also have gone up: a quick click).</summary>
-    public static bool PointerDown => s_Buttons[(int)PointerButton.Left].WentDown;
+    public static bool PointerDown => Button(PointerButton.Left).WentDown;
 
     /// <summary>Whether the primary pointer went up this frame.</summary>
-    public static bool PointerUp => s_Buttons[(int)PointerButton.Left].WentUp;
+    public static bool PointerUp => Button(PointerButton.Left).WentUp;
 
     public static Vector2 PointerPosition { get; private set; }
 
-    public static IReadOnlyList<Touch> Touches => s_Touches;
-    public static int TouchCount => s_Touches.Count;
+    public static IReadOnlyList<Touch> Touches => s_Taken ? Array.Empty<Touch>() : s_Touches;
+    public static int TouchCount => s_Taken ? 0 : s_Touches.Count;
 
-    public static ButtonState GetButtonState(PointerButton button) => s_Buttons[(int)button];
+    public static ButtonState GetButtonState(PointerButton button) => Button(button);
 
-    public static ButtonState GetKeyState(Key key) => s_Keys[(int)key];
+    public static ButtonState GetKeyState(Key key) => s_Taken ? default : s_Keys[(int)key];
 
     /// <summary>Whether the mouse button is held: 0 is the left (primary) button, 1 the right, 2 the middle.</summary>
-    public static bool GetMouseButton(int button) => s_Buttons[ButtonIndex(button)].Held;
+    public static bool GetMouseButton(int button) => Button((PointerButton)ButtonIndex(button)).Held;
 
-    public static bool GetMouseButtonDown(int button) => s_Buttons[ButtonIndex(button)].WentDown;
+    public static bool GetMouseButtonDown(int button) => Button((PointerButton)ButtonIndex(button)).WentDown;
 
-    public static bool GetMouseButtonUp(int button) => s_Buttons[ButtonIndex(button)].WentUp;
+    public static bool GetMouseButtonUp(int button) => Button((PointerButton)ButtonIndex(button)).WentUp;
 
-    public static bool GetKeyDown(Key key) => s_Keys[(int)key].WentDown;
-    public static bool GetKeyUp(Key key) => s_Keys[(int)key].WentUp;
-    public static bool GetKey(Key key) => s_Keys[(int)key].Held;
+    public static bool GetKeyDown(Key key) => GetKeyState(key).WentDown;
+    public static bool GetKeyUp(Key key) => GetKeyState(key).WentUp;
+    public static bool GetKey(Key key) => GetKeyState(key).Held;
+
+    // Whether something over everything (an ad on screen) took this frame's presses and keys: what comes after it
+    // in the frame reads nothing. The edges are still tracked, so a press held through it is no new press after.
+    static bool s_Taken;
+
+    /// <summary>From now to the end of this frame, every read of buttons, keys and touches reports nothing.</summary>
+    internal static void TakeRestOfFrame() => s_Taken = true;
+
+    static ButtonState Button(PointerButton button) => s_Taken ? default : s_Buttons[(int)button];
 
     /// <summary>Whether the pointer is over an interface element.</summary>
     public static bool IsPointerOverUI() => IsPointerOverUIHandler(-1);
@@ -76,10 +85,12 @@ public static class Input
         Array.Clear(s_Buttons);
         s_Touches.Clear();
         PointerPosition = Vector2.Zero;
+        s_Taken = false;
     }
 
     internal static void BeginFrame()
     {
+        s_Taken = false;
         var source = Source;
         source.BeginFrame();
         // Each report is made to agree with the last frame: a release of a button never seen down means it went

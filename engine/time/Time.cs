@@ -25,9 +25,15 @@ public static class Time
     [ModuleInitializer]
     internal static void RegisterReset() => StaticReset.Register(Reset);
 
+    /// <summary>
+    /// While set, game time stands still whatever <see cref="TimeScale"/> is set to, which then reads 0: an ad over
+    /// the game holds it, so code behind the ad (a popup hidden by code) cannot set the game running.
+    /// </summary>
+    public static bool Held { get; set; }
+
     public static float TimeScale
     {
-        get => s_TimeScale;
+        get => Held ? 0f : s_TimeScale;
         set => s_TimeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
@@ -73,6 +79,7 @@ public static class Time
     internal static void Reset()
     {
         s_TimeScale = 1f;
+        Held = false;
         s_FixedDeltaTime = DefaultFixedDeltaTime;
         FrameDeltaTime = UnscaledDeltaTime = 0;
         s_TimeSinceStart = s_UnscaledTime = 0;
@@ -87,7 +94,7 @@ public static class Time
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         s_UnscaledTime += realDelta;
-        FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * s_TimeScale;
+        FrameDeltaTime = MathF.Min(realDelta, MaximumDeltaTime) * TimeScale;
         s_TimeSinceStart += FrameDeltaTime;
         s_Accumulator += FrameDeltaTime;
     }

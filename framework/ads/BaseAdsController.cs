@@ -1,14 +1,13 @@
-using System.Collections;
 using Engine;
 
 namespace HyperCasualFramework;
 
 /// <summary>
-/// Shows one rewarded placement and turns its end into one of three authored events. Until the ad service exists a
-/// show fails on the next frame, through the same finish path a service's answer takes, so the time it stopped
-/// always starts again.
+/// Shows one rewarded placement and turns the end of its own request into one of three authored events. It arms
+/// for one request and keeps that request's placement, so an <see cref="m_AdID"/> changed meanwhile (the ads popup)
+/// neither keeps it armed nor makes it answer someone else's ad; that request's end disarms it, whatever the result.
 /// </summary>
-public class BaseAdsController : Component
+public class BaseAdsController : Component, IAdServiceListener
 {
     /// <summary>The rewarded placement shown.</summary>
     public string m_AdID = "";
@@ -20,59 +19,55 @@ public class BaseAdsController : Component
     /// <summary>This controller asked for an ad and has not seen its end yet.</summary>
     [NonSerialized] public bool m_MyAddClicked;
 
-    [NonSerialized] Routine m_PendingAnswer;
+    /// <summary>The placement of the request this controller is armed for.</summary>
+    [NonSerialized] string? m_ArmedAdID;
 
-    /// <summary>Whether ads stop the game's time; the configuration's switch, set once by the state manager's type.</summary>
-    internal static Func<bool>? s_ChangeTimeScaleOnAds;
+    // Listening from creation, not from the first frame: a request made before it still hears its end.
+    protected override void Awake() => AdService.AddListener(this);
 
-    static bool ChangesTimeScale => s_ChangeTimeScaleOnAds?.Invoke() ?? false;
+    protected override void OnDestroy() => AdService.RemoveListener(this);
 
-    /// <summary>Asks for the rewarded ad; its end arrives on a later frame through <see cref="OnAdFinished"/>.</summary>
+    /// <summary>Asks for the rewarded ad; its end arrives on a later frame. Refused while another ad is open.</summary>
     public void ShowRewardAds()
     {
-        // The answer is hosted here: an inactive controller could never deliver it, and time would stay stopped.
         if (!IsActiveAndEnabled)
         {
             Log.Warning($"BaseAdsController '{Name}': asked to show {m_AdID} while inactive; nothing is shown");
             return;
         }
-        if (m_PendingAnswer.IsRunning)
-        {
-            Log.Info($"BaseAdsController '{Name}': {m_AdID} is already showing");
-            return;
-        }
+        var ads = AdsManager.Require(nameof(BaseAdsController), nameof(ShowRewardAds));
+        if (ads == null || !ads.Request(m_AdID)) return;
         m_MyAddClicked = true;
-        if (ChangesTimeScale) Time.TimeScale = 0f;
-        Log.Info($"Ads: rewarded {m_AdID} requested; no ad service yet, it fails on the next frame");
-        m_PendingAnswer = StartRoutine(AnswerNextFrame(m_AdID, ShowResult.Failed));
+        m_ArmedAdID = m_AdID;
     }
 
-    IEnumerator AnswerNextFrame(string placement, ShowResult result)
-    {
-        yield return null;
-        OnAdFinished(placement, result);
-    }
+    public void OnAdReady(string placement) { }
+
+    public void OnAdError(string message) { }
+
+    public void OnAdStart(string placement) { }
 
     /// <summary>The service's report that a placement ended (every controller hears every placement).</summary>
-    public void OnAdFinished(string placement, ShowResult result)
+    public void OnAdFinish(string placement, AdShowResult result)
     {
-        if (ChangesTimeScale) Time.TimeScale = 1f;
-        if (!m_MyAddClicked || placement != m_AdID) return;
+        AdTime.Restore(BaseGameManager.Instance?.GameConfiguration);
+        if (!m_MyAddClicked || placement != m_ArmedAdID) return;
         m_MyAddClicked = false;
+        m_ArmedAdID = null;
         switch (result)
         {
-            case ShowResult.Failed: OnAdFailed.Invoke(); break;
-            case ShowResult.Skipped: OnAdSkipped.Invoke(); break;
-            case ShowResult.Finished: OnAdCompleted.Invoke(); break;
+            case AdShowResult.Failed: OnAdFailed.Invoke(); break;
+            case AdShowResult.Skipped: OnAdSkipped.Invoke(); break;
+            case AdShowResult.Finished: OnAdCompleted.Invoke(); break;
         }
     }
 
-    /// <summary>A screen hidden before its answer came ends the wait: time starts again and nothing is raised.</summary>
+    /// <summary>A screen hidden while its ad shows drops the outcome; the ad's own end gives time back.</summary>
     protected override void OnDisable()
     {
         if (!m_MyAddClicked) return;
         m_MyAddClicked = false;
-        if (ChangesTimeScale) Time.TimeScale = 1f;
+        m_ArmedAdID = null;
         Log.Info($"BaseAdsController '{Name}': hidden while {m_AdID} was showing; its outcome is dropped");
     }
 }

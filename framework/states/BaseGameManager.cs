@@ -36,7 +36,6 @@ public class BaseGameManager : Singleton<BaseGameManager>
         BaseScoreManager.s_HighestScoreRaised = static (hash, value) => Instance?.m_SessionValues.UpdateHighestScoreValue(hash, value);
         BaseLevelManager.s_LoadLevel = static index => Instance?.ListenerManager?.LoadLevel(index);
         AnalyticsController.s_Consent = static () => Require(nameof(AnalyticsController), "HasConsent")?.GeneralLoader?.m_AnalyticsEnable ?? false;
-        BaseAdsController.s_ChangeTimeScaleOnAds = static () => Instance?.GameConfiguration?.m_ChangeTimeScaleOnAds ?? false;
     }
 
     public GameConfiguration? GameConfiguration => m_GameConfiguration;
@@ -84,7 +83,7 @@ public class BaseGameManager : Singleton<BaseGameManager>
     static IEnumerator ShowBannerNextFrame()
     {
         yield return null;
-        AdsManager.Instance?.ShowBanner();
+        AdRequests.ShowBanner();
     }
 
     protected override void Update() => m_CurrentState?.OnUpdate();
@@ -127,7 +126,7 @@ public class BaseGameManager : Singleton<BaseGameManager>
     /// <summary>Abandons the run and returns home. Bound in content to the leave-game confirmation.</summary>
     public void LeaveGame()
     {
-        AdsManager.Instance?.ShowSkippableAds();
+        AdRequests.ShowSkippableAds();
         BaseLevelManager.Instance?.ResetLevelIndex();
         ListenerManager?.OnRestartGame();
         ChangeState(StatesType.HOME_STATE);

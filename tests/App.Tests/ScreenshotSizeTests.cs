@@ -3,7 +3,7 @@ using Engine;
 
 namespace Vantor.App.Tests;
 
-/// <summary>A screenshot run keeps the window's own size, so the picture is the same on a short screen (CI's is 1024 high).</summary>
+/// <summary>A screenshot run keeps the window's own size, so the picture is the same on a short screen (a 1024-high screen shrank it before).</summary>
 public sealed class ScreenshotSizeTests : AppRun
 {
     public sealed class WindowFactAttribute : FactAttribute

@@ -40,7 +40,7 @@ public class GameLostScreen : BaseScreen
     public void ShowErrorPopup()
     {
         // Without a controller there is no placement to ask about.
-        bool ready = m_Ads != null && Game.CanShowAd(m_Ads.m_AdID);
+        bool ready = m_Ads != null && AdRequests.CanShowAds(m_Ads.m_AdID);
         Game.ShowPopup(m_Ads == null || ready ? PopupIds.GENERIC_ERROR : PopupIds.ADS_LOADING_ERROR);
     }
 

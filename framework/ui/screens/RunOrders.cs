@@ -34,7 +34,7 @@ internal static class RunOrders
         var manager = BaseGameManager.Require(owner, "RestartGame");
         if (manager == null) return;
         SaveManager.Require(owner, "RestartGame")?.SaveGlobalData();
-        AdsManager.Require(owner, "RestartGame")?.ShowSkippableAds();
+        AdRequests.ShowSkippableAds();
         manager.ListenerManager?.OnRestartGame();
         manager.ChangeState(StatesType.HOME_STATE);
     }
@@ -46,7 +46,7 @@ internal static class RunOrders
         if (manager == null) return;
         BaseLevelManager.Require(owner, "NextLevel")?.IncreaseLevel();
         SaveManager.Require(owner, "NextLevel")?.SaveGlobalData();
-        AdsManager.Require(owner, "NextLevel")?.ShowSkippableAds();
+        AdRequests.ShowSkippableAds();
         manager.ListenerManager?.OnNextLevelCallback();
         manager.ChangeState(StatesType.PLAYING_STATE);
     }

@@ -4,8 +4,9 @@ using HyperCasualFramework;
 namespace Framework.Tests;
 
 /// <summary>
-/// The rewarded-ad controller before the ad service exists: a show fails on the next frame through the finish path,
-/// which starts the stopped time again, and the game-lost screen turns that failure into the right popup.
+/// The rewarded-ad controller: a show this world's service cannot play (no rewarded placement is configured) fails on
+/// the next frame through the finish path, which starts the stopped time again, and the game-lost screen turns that
+/// failure into the right popup.
 /// </summary>
 public sealed class RewardedAdTests : FrameworkTestBase
 {
@@ -14,15 +15,7 @@ public sealed class RewardedAdTests : FrameworkTestBase
 
     public RewardedAdTests() => m_World = TestWorld.Load(Host);
 
-    BaseAdsController Controller(string adId = AdsIDs.KeepPlaying, string name = "ads")
-    {
-        var ads = new GameObject(name).AddComponent<BaseAdsController>();
-        ads.m_AdID = adId;
-        ads.OnAdFailed.AddListener(() => m_Outcomes.Add(name + " failed"));
-        ads.OnAdSkipped.AddListener(() => m_Outcomes.Add(name + " skipped"));
-        ads.OnAdCompleted.AddListener(() => m_Outcomes.Add(name + " completed"));
-        return ads;
-    }
+    BaseAdsController Controller(string adId = AdsIDs.KeepPlaying, string name = "ads") => AdsFixture.Controller(name, adId, m_Outcomes);
 
     [Theory]
     [InlineData(true)]
@@ -47,32 +40,33 @@ public sealed class RewardedAdTests : FrameworkTestBase
     }
 
     [Theory]
-    [InlineData(ShowResult.Failed, "asker failed")]
-    [InlineData(ShowResult.Skipped, "asker skipped")]
-    [InlineData(ShowResult.Finished, "asker completed")]
-    public void Only_the_controller_that_asked_hears_its_placement_end(ShowResult result, string heard)
+    [InlineData(AdShowResult.Failed, "asker failed")]
+    [InlineData(AdShowResult.Skipped, "asker skipped")]
+    [InlineData(AdShowResult.Finished, "asker completed")]
+    public void Only_the_controller_that_asked_hears_its_placement_end(AdShowResult result, string heard)
     {
         var asker = Controller(name: "asker");
         var other = Controller(name: "other");
-        var elsewhere = Controller(AdsIDs.Hurricane, "elsewhere");
-        asker.m_MyAddClicked = elsewhere.m_MyAddClicked = true;
+        asker.ShowRewardAds();
 
-        foreach (var ads in new[] { asker, other, elsewhere }) ads.OnAdFinished(AdsIDs.KeepPlaying, result);
+        // As the service reports an end: to every listener.
+        foreach (var ads in new[] { asker, other }) ads.OnAdFinish(AdsIDs.KeepPlaying, result);
 
         Assert.Equal([heard], m_Outcomes);
-        Assert.True(elsewhere.m_MyAddClicked);
+        Assert.False(asker.m_MyAddClicked);
         Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]
-    public void A_controller_hidden_before_the_answer_starts_time_again_and_raises_nothing()
+    public void A_controller_hidden_before_the_answer_raises_nothing_and_the_ads_end_starts_time_again()
     {
         var ads = Controller();
         ads.ShowRewardAds();
         ads.GameObject.SetActive(false);
 
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Time.TimeScale);
         Host.Step();
+        Assert.Equal(1f, Time.TimeScale);
         Host.Step();
         Assert.Empty(m_Outcomes);
         Assert.False(ads.m_MyAddClicked);

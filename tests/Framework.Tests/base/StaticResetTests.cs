@@ -12,8 +12,8 @@ public sealed class StaticResetTests : FrameworkTestBase
     {
         // The save formats and primitive codes are fixed tables of what the file may hold; the managers' hooks
         // up into the state manager are wiring set once by its static constructor, and find the live manager
-        // when called, so they carry nothing of a run.
-        Type[] kept = [typeof(RecordFormats), typeof(Primitives), typeof(BaseLevelManager), typeof(BaseUIManager), typeof(BaseScoreManager), typeof(BaseAdsController)];
+        // when called, so they carry nothing of a run; so are the hooks the ad manager's type sets for the layers below it.
+        Type[] kept = [typeof(RecordFormats), typeof(Primitives), typeof(BaseLevelManager), typeof(BaseUIManager), typeof(BaseScoreManager), typeof(AdRequests)];
         StaticStateCheck.AssertEveryOwnerResets(typeof(BaseGameManager).Assembly, kept);
     }
 

@@ -81,7 +81,7 @@ public sealed class StockScreenTests : FrameworkTestBase
         { StatesType.SETTINGS_STATE, "English", StatesType.SETTINGS_STATE, "language=en" },
         { StatesType.SETTINGS_STATE, "Statistics", StatesType.SETTINGS_STATE, "statistics=True" },
         { StatesType.SETTINGS_STATE, "Licences", StatesType.SETTINGS_STATE, "popup=LICENSE" },
-        // The video fails until the ad service exists: the player stays and is told it is still loading.
+        // Right after start the video is not ready yet: the player stays and is told it is still loading.
         { StatesType.GAME_LOST_STATE, "Continue", StatesType.GAME_LOST_STATE, "popup=ADS_LOADING_ERROR" },
         { StatesType.GAME_LOST_STATE, "GiveUp", StatesType.HOME_STATE, "level=1" },
         { StatesType.LEVEL_COMPLETED_STATE, "NextLevel", StatesType.PLAYING_STATE, "level=2" },
@@ -99,19 +99,21 @@ public sealed class StockScreenTests : FrameworkTestBase
     }
 
     [Theory]
-    [InlineData(ShowResult.Finished, StatesType.PLAYING_STATE, "")]
-    [InlineData(ShowResult.Skipped, StatesType.GAME_LOST_STATE, "")]
-    [InlineData(ShowResult.Failed, StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR)]
-    public void The_game_lost_video_continues_when_watched_and_otherwise_leaves_the_player_there(ShowResult result, StatesType then, string popup)
+    [InlineData(AdServiceMode.Normal, StatesType.PLAYING_STATE, "")]
+    [InlineData(AdServiceMode.Fail, StatesType.GAME_LOST_STATE, PopupIds.GENERIC_ERROR)]
+    [InlineData(AdServiceMode.NeverReady, StatesType.GAME_LOST_STATE, PopupIds.ADS_LOADING_ERROR)]
+    public void The_game_lost_video_continues_when_watched_and_otherwise_leaves_the_player_there(AdServiceMode mode, StatesType then, string popup)
     {
+        AdService.Mode = mode;
         Open(StatesType.GAME_LOST_STATE);
-        var ads = ShownScreen.GameObject.GetComponent<GameLostScreen>()!.m_Ads!;
-        ads.m_MyAddClicked = true;
+        Host.Run(90);
 
-        ads.OnAdFinished(ads.m_AdID, result);
+        Tap(ButtonOnScreen("Continue"));
+        Assert.True(Host.RunUntil(() => !AdService.IsShowing, 1200));
 
         Assert.Equal(then, Current);
         Assert.Equal(popup, BaseUIManager.Instance!.PopupManager!.GetPopupID());
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

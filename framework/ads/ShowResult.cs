@@ -1,9 +1,0 @@
-namespace HyperCasualFramework;
-
-/// <summary>How a shown ad ended, as the ad service reports it.</summary>
-public enum ShowResult
-{
-    Failed = 0,
-    Skipped = 1,
-    Finished = 2,
-}
