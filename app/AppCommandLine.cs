@@ -117,6 +117,14 @@ public static class AppCommandLine
         Description = "write every sound's clips (content/audio/sounds.json) and the music into DIR as WAV files, for listening, then exit",
     });
 
+    public static readonly Option<int?> Automation = Declare(new Option<int?>("--automation")
+    {
+        HelpName = "PORT",
+        Description = "answer a test driver's JSON requests on 127.0.0.1:PORT (0: a free port, logged); headless, the run " +
+            "lasts until the driver quits or --frames, in real time (docs/automation.md)",
+        CustomParser = r => WholeNumber(r, "--automation needs a port from 0 to 65535", minimum: 0, maximum: 65535),
+    });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.
@@ -172,9 +180,9 @@ public static class AppCommandLine
         if (r.Tokens.Count > 0 && !isValid(r.GetValueOrDefault<T>())) r.AddError(error);
     };
 
-    static int? WholeNumber(ArgumentResult r, string error, int minimum)
+    static int? WholeNumber(ArgumentResult r, string error, int minimum, int maximum = int.MaxValue)
     {
-        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= minimum)
+        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value >= minimum && value <= maximum)
             return value;
         r.AddError(error);
         return null;

@@ -12,6 +12,8 @@ internal static class AppHosts
     {
         string? screenshot = options.GetValue(AppCommandLine.Screenshot);
         int seed = plan.Seed;
+        if (!TryStartAutomation(options, error, out var automation)) return 1;
+        using var _ = automation;
         // A screenshot run steps a fixed 1/60 s per frame, so the same seed gives the same picture, and keeps
         // the window's size, so the picture is as large on every screen.
         var size = options.GetValue(AppCommandLine.WindowSize);
@@ -25,6 +27,7 @@ internal static class AppHosts
             ScreenshotPath = screenshot,
             FixedFrameStep = plan.FrameStep ?? (screenshot != null ? FrameStep : null),
             ShrinkToFitScreen = screenshot == null && plan.Replay == null && size == null,
+            BetweenFrames = automation != null ? automation.Pump : null,
         };
         using var host = new WindowHost(settings);
         if (!host.IsOpen)
@@ -34,6 +37,8 @@ internal static class AppHosts
         }
         // The host resets the engine, localization included: the language goes in after it.
         StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
+        if (automation != null) automation.Window = host;
+        automation?.AttachInput();
         plan.Attach();
         host.LoadScene(scene);
         int frames = host.Run();
@@ -50,14 +55,38 @@ internal static class AppHosts
     public static int RunHeadless(ParseResult options, RunPlan plan, string scene)
     {
         int seed = plan.Seed;
+        if (!TryStartAutomation(options, Console.Error, out var automation)) return 1;
+        using var _ = automation;
         using var host = new HeadlessHost(seed, plan.FrameStep ?? FrameStep);
         StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
+        automation?.AttachInput();
         plan.Attach();
         host.LoadScene(scene);
-        int frames = host.Run(plan.Frames ?? AppCommandLine.DefaultHeadlessFrames);
+        int frames = automation != null
+            ? PacedHeadlessRun.Run(host, automation, plan.Frames)
+            : host.Run(plan.Frames ?? AppCommandLine.DefaultHeadlessFrames);
         host.Quit();
         plan.Finish();
         Log.Info($"Ran {frames} frames headless (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
         return 0;
+    }
+
+    /// <summary>The automation server when --automation asks for one; false, said on <paramref name="error"/>, when it cannot listen.</summary>
+    static bool TryStartAutomation(ParseResult options, TextWriter error, out AutomationServer? server)
+    {
+        server = null;
+        if (options.GetValue(AppCommandLine.Automation) is not int port) return true;
+        try
+        {
+            server = new AutomationServer(port);
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException e)
+        {
+            string problem = $"--automation: cannot listen on 127.0.0.1:{port} ({e.Message})";
+            error.WriteLine(problem);
+            Log.Error(problem);
+            return false;
+        }
     }
 }

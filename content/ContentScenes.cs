@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using HyperCasualFramework;
+using HyperCasualFramework.TestAutomatization;
 using Vantor;
 
 namespace Vantor.Content;
@@ -53,7 +54,9 @@ public static class ContentScenes
         analytics.m_AnalyticsSdkObject = sdk;
 
         var ui = new GameObject("UI").AddComponent<BaseUIManager>();
-        PopupContent.Install(ui);
+        var popups = PopupContent.Install(ui);
+        foreach (var window in popups.m_PopupManagerDescriptor!.m_BasePopupPrefab)
+            MapItem.AddTo(window.GameObject, ScreenIds.POPUP, isPopup: true);
 
         var uiTuning = UITuning.Load(UITuningPath);
         var configuration = new GameConfiguration { Name = "GameConfiguration" };
@@ -94,9 +97,23 @@ public static class ContentScenes
             m_Prefab = StockScreens.LevelCompleted(uiTuning),
         });
 
+        foreach (var state in gameManager.m_States)
+            if (state.m_Prefab != null) MapItem.AddTo(state.m_Prefab.GameObject, ScreenIdOf(state.m_StateType));
+
         FrameworkTuning.Apply(TuningFile.Load(TuningPath), configuration, gameManager, levelManager, playing);
         GameScene.Build(camera.GetComponent<Camera>()!, playing.m_Prefab as GameplayScreen);
     }
+
+    /// <summary>The identifier a test driver reads while a state's screen is visible.</summary>
+    static string ScreenIdOf(StatesType state) => state switch
+    {
+        StatesType.HOME_STATE => ScreenIds.HOME,
+        StatesType.PLAYING_STATE => ScreenIds.GAMEPLAY,
+        StatesType.SETTINGS_STATE => ScreenIds.SETTINGS,
+        StatesType.GAME_LOST_STATE => ScreenIds.GAME_LOST,
+        StatesType.LEVEL_COMPLETED_STATE => ScreenIds.LEVEL_COMPLETED,
+        _ => state.ToString(),
+    };
 
     static BackBehaviour BackToState(StatesType target)
         => new() { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.STATE, m_OnBackState = target };

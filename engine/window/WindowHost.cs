@@ -27,6 +27,7 @@ public sealed class WindowHost : IDisposable
     RenderTexture2D m_Target;
     readonly WindowEvents m_Events = new();
     bool m_HasTarget, m_Open, m_Quit, m_Shown, m_ToggleFullscreen;
+    (string Path, Action<bool> Saved)? m_RequestedScreenshot;
     int m_UnshownFrames;
 
     public WindowSettings Settings => m_Settings;
@@ -101,8 +102,19 @@ public sealed class WindowHost : IDisposable
 
     enum FrameOutcome { Closing, Paused, Unshown, Shown }
 
+    /// <summary>
+    /// Saves the picture of the next frame shown to <paramref name="path"/> (.png), then tells whether it was
+    /// written. A request made before the last one was served replaces it, which is told it was not saved.
+    /// </summary>
+    public void RequestScreenshot(string path, Action<bool> saved)
+    {
+        m_RequestedScreenshot?.Saved(false);
+        m_RequestedScreenshot = (path, saved);
+    }
+
     FrameOutcome StepFrame(string? screenshotPath)
     {
+        m_Settings.BetweenFrames?.Invoke();
         if (Raylib.WindowShouldClose() || Application.QuitRequested) return FrameOutcome.Closing;
         m_Events.Observe(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (m_Events.IsPaused)
@@ -126,7 +138,10 @@ public sealed class WindowHost : IDisposable
             return FrameOutcome.Unshown;
         }
         m_Shown = true;
-        DrawFrame(screenshotPath);
+        var requested = m_RequestedScreenshot;
+        m_RequestedScreenshot = null;
+        bool saved = DrawFrame(screenshotPath ?? requested?.Path);
+        requested?.Saved(saved);
         EngineLoop.EndFrame();
         return FrameOutcome.Shown;
     }
@@ -178,7 +193,8 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    void DrawFrame(string? screenshotPath)
+    /// <summary>Draws the frame; with a path, saves its picture there and tells whether it was written.</summary>
+    bool DrawFrame(string? screenshotPath)
     {
         Raylib.BeginTextureMode(m_Target);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -197,11 +213,12 @@ public sealed class WindowHost : IDisposable
         Raylib.DrawTexturePro(m_Target.Texture, source, new Rectangle(x, y, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+        bool saved = screenshotPath != null && SaveScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        return saved;
     }
 
-    static void SaveScreenshot(string path)
+    static bool SaveScreenshot(string path)
     {
         // raylib's own screenshot call drops the folder of the path; export the picture ourselves.
         string full = Path.GetFullPath(path);
@@ -213,6 +230,7 @@ public sealed class WindowHost : IDisposable
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"Screenshot saved to {full}");
         else Log.Error($"The screenshot could not be written to {full}");
+        return saved;
     }
 
     /// <summary>Sends the quitting call if it was not sent, releases the GPU copies and closes the window.</summary>

@@ -28,6 +28,12 @@ public sealed record WindowSettings
     /// </summary>
     public float? FixedFrameStep { get; init; }
 
+    /// <summary>
+    /// Called before every frame, and every wait while minimized, on the main thread: a driver of the game (the
+    /// automation server) acts there, between frames.
+    /// </summary>
+    public Action? BetweenFrames { get; init; }
+
     /// <summary>A PNG file written with the window's picture after the last frame (needs <see cref="Frames"/>).</summary>
     public string? ScreenshotPath { get; init; }
 }
