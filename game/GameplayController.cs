@@ -282,7 +282,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
             m_CurrentLevelBlocks.RemoveAt(0);
         }
         PruneDeadPauseSubscribers();
-        PowerUpBubbleTurnerStop();
+        StopPowerUps("level load");
     }
 
     /// <summary>Reads this frame's slingshot input; true only when a release threw the bubble.</summary>
@@ -401,7 +401,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
         yield return Wait.Seconds(DEATH_WAIT);
         // A loss dropped outside the playing state would leave a hidden bubble: wait until play is back.
         if (!IsApplicationPlaying()) yield return Wait.Until(m_IsInPlayingState!);
-        StopPowerUps();
+        StopPowerUps("death");
         HyperCasualFramework.Game.LoseGame();
         // Lives were left: the framework stays in play, so the level goes on from the block under the camera.
         if (IsApplicationPlaying() && m_AttemptOver) ResumeFromRestartBlock();
@@ -417,6 +417,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
         EndAim();
         m_ClockController?.Close();
         ChangeState(new IdleState());
+        StopPowerUps("level won");
         Log.Info($"Win: score {m_ScoreCollectedInLevel} of {m_TotalScorePerLevel}");
         m_LevelCompleteRoutine = StartRoutine(LevelCompleteRoutine());
     }
@@ -499,8 +500,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
     {
         m_PausedState.StopCoroutine();
         EndAim();
-        StopPowerUps();
-        PowerUpBubbleTurnerStop();
+        StopPowerUps("restart");
         if (m_Screen != null) m_Screen.HasActivatedPowerupOnLevel = false;
         HyperCasualFramework.Game.ResetLevelIndex();
     }
@@ -526,7 +526,7 @@ public partial class GameplayController : StateMachine, ICoreGameplayListener
     public void OnNextLevelCallback()
     {
         if (m_Screen != null) m_Screen.HasActivatedPowerupOnLevel = false;
-        StopPowerUps();
+        StopPowerUps("next level");
     }
 
     public void OnScreenBind(IScreen screen)

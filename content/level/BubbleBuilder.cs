@@ -32,7 +32,6 @@ public static class BubbleBuilder
         player.m_SpawnPoint = spawnPoint;
         player.m_PlayerEnergy = go.AddComponent<PlayerEnergy>();
         player.m_PlayerPowerup = go.AddComponent<PlayerPowerup>();
-        player.m_PlayerBubbleTurnerDisplay = go.AddComponent<PlayerBubbleTurnerDisplay>();
         var feedback = go.AddComponent<PlayerFeedback>();
         player.m_PlayerFeedback = feedback;
 
@@ -52,6 +51,7 @@ public static class BubbleBuilder
         label.Color = Palette.Ink;
         label.SortingOrder = GameSorting.BUBBLE + 2;
         player.m_PlayerEnergy.m_EnergyLabel = label;
+        PowerUpLooks.DressBubble(player, descriptor, spriteScale, tuning.m_Radius);
 
         var trail = go.AddComponent<TrailRenderer>();
         trail.StartWidth = tuning.m_Radius * 1.4f;

@@ -20,8 +20,9 @@ public static class GameColors
         Set(0x260C38, 0x52206A, 0xF3C9FF, 0x9DF2C9),
     };
 
-    public static readonly BackgroundController.ColorGradient TimeStop = Set(0x082E3C, 0x145A6E, 0xC8F4FF, 0xFFD27A);
-    public static readonly BackgroundController.ColorGradient BubbleTurner = Set(0x38102E, 0x6E2254, 0xFFD2EE, 0xFFE08A);
+    /// <summary>Frozen: an icy sky, pale ice walls and ice-blue spikes. Gilded: a deep magenta sky, pale gold walls, amber spikes.</summary>
+    public static readonly BackgroundController.ColorGradient TimeStop = Set(0x082E3C, 0x145A6E, 0xC8F4FF, 0x9FE8FF);
+    public static readonly BackgroundController.ColorGradient BubbleTurner = Set(0x38102E, 0x6E2254, 0xFFE3A0, 0xFFB347);
 
     static BackgroundController.ColorGradient Set(uint top, uint bottom, uint block, uint spikes) => new()
     {

@@ -62,8 +62,8 @@ public static class GameScene
         if (FixedCourse != null) UseFixedCourse(controller, library, FixedCourse);
         controller.m_Player = BubbleBuilder.Build(player, bubble, rig.Transform.Find("SpawnPoint")!, ARROW_SCALE);
         controller.m_GoalController = GoalBuilder.Build();
-        controller.m_ClockController = new GameObject("Clock").AddComponent<ClockController>();
-        controller.m_ScoreCoinRenderController = new GameObject("ScoreCoinRender").AddComponent<ScoreCoinRenderController>();
+        controller.m_ClockController = PowerUpLooks.Clock();
+        controller.m_ScoreCoinRenderController = PowerUpLooks.ScoreCoinRender();
         EffectsBuilder.Build();
         controller.m_PowerupBonusPool = CoinPoolBuilder.Build(CoinSlots(library, levels));
         var scorePool = ScoreBubbleBuilder.Build();

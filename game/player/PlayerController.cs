@@ -151,7 +151,7 @@ public class PlayerController : Component
     {
         Initialise();
         if (m_ShieldRoutine.IsRunning) StopRoutine(m_ShieldRoutine);
-        m_PlayerPowerup?.ShowInvulnerable(false);
+        m_PlayerPowerup?.InvulnerableEffect(false);
         m_Invulnerable = false;
         m_IsDragging = false;
         m_TokenCounter = 0;
@@ -325,6 +325,7 @@ public class PlayerController : Component
         if (m_PlayerPowerup != null && m_PlayerPowerup.IsShieldActive)
         {
             HyperCasualFramework.Game.PlayAudioFX(AudioIds.player_shield_hit_spike, true, 1f, -1);
+            Log.Info($"Power-up: SHIELD ends (hit by {(addForce ? "the kill zone, kicked up" : "a spike")})");
             if (addForce) m_RigidBody?.AddForce(new Vector2(0f, m_PlayerDescriptor?.m_ShieldImpulseMultiplier ?? 2f), ForceMode2D.Impulse);
             m_ShieldRoutine = StartRoutine(ShieldCollision());
             return;
@@ -341,10 +342,10 @@ public class PlayerController : Component
         m_PlayerPowerup?.EndPowerUp(PowerupType.SHIELD);
         if (m_Collider != null) m_Collider.Enabled = false;
         m_Invulnerable = true;
-        m_PlayerPowerup?.ShowInvulnerable(true);
+        m_PlayerPowerup?.InvulnerableEffect(true);
         yield return Wait.Seconds(m_PlayerDescriptor?.m_PowerUpShieldInvulnerabilityDuration ?? 1f);
         m_Invulnerable = false;
-        m_PlayerPowerup?.ShowInvulnerable(false);
+        m_PlayerPowerup?.InvulnerableEffect(false);
         yield return Wait.Seconds(m_PlayerDescriptor?.m_PowerUpShieldWaitToMoveTimer ?? 1f);
         if (m_Collider != null) m_Collider.Enabled = true;
     }
@@ -354,8 +355,15 @@ public class PlayerController : Component
     {
         var controller = GameplayController.Instance;
         if (controller == null) return;
-        if (Engine.Input.GetKeyDown(Key.Alpha1)) controller.ActivatePowerUp(PowerupType.TIME_STOP);
-        if (Engine.Input.GetKeyDown(Key.Alpha2)) controller.ActivatePowerUp(PowerupType.BUBBLE_TURNER);
-        if (Engine.Input.GetKeyDown(Key.Alpha3)) controller.ActivatePowerUp(PowerupType.SHIELD);
+        if (Engine.Input.GetKeyDown(Key.Alpha1)) DebugPickUp(controller, PowerupType.TIME_STOP);
+        if (Engine.Input.GetKeyDown(Key.Alpha2)) DebugPickUp(controller, PowerupType.BUBBLE_TURNER);
+        if (Engine.Input.GetKeyDown(Key.Alpha3)) DebugPickUp(controller, PowerupType.SHIELD);
+    }
+
+    /// <summary>As a pick-up does: the power-up, then its look, so a shortcut shows what play would.</summary>
+    void DebugPickUp(GameplayController controller, PowerupType type)
+    {
+        controller.ActivatePowerUp(type);
+        m_PlayerPowerup?.StartPowerUp(type);
     }
 }

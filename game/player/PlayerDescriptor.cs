@@ -40,7 +40,8 @@ public class PlayerDescriptor : Asset
         if (!(m_MaxSize > 0f)) { report(nameof(m_MaxSize), $"must be greater than 0; {Math.Max(m_MinSize, d.m_MaxSize)} is used"); m_MaxSize = Math.Max(m_MinSize, d.m_MaxSize); }
         if (!(m_ForceMultiplier > 0f)) { report(nameof(m_ForceMultiplier), $"must be greater than 0; {d.m_ForceMultiplier} is used"); m_ForceMultiplier = d.m_ForceMultiplier; }
         if (m_AnimationTime < 0f) { report(nameof(m_AnimationTime), $"must not be negative; {d.m_AnimationTime} is used"); m_AnimationTime = d.m_AnimationTime; }
-        if (m_PowerUpShieldInvulnerabilityDuration < 0f) { report(nameof(m_PowerUpShieldInvulnerabilityDuration), "must not be negative; 1 is used"); m_PowerUpShieldInvulnerabilityDuration = 1f; }
-        if (m_PowerUpShieldWaitToMoveTimer < 0f) { report(nameof(m_PowerUpShieldWaitToMoveTimer), "must not be negative; 1 is used"); m_PowerUpShieldWaitToMoveTimer = 1f; }
+        m_PowerUpShieldInvulnerabilityDuration = GameplayDescriptor.Phase(m_PowerUpShieldInvulnerabilityDuration, d.m_PowerUpShieldInvulnerabilityDuration, nameof(m_PowerUpShieldInvulnerabilityDuration), report);
+        m_PowerUpShieldWaitToMoveTimer = GameplayDescriptor.Phase(m_PowerUpShieldWaitToMoveTimer, d.m_PowerUpShieldWaitToMoveTimer, nameof(m_PowerUpShieldWaitToMoveTimer), report);
+        if (!(m_ShieldImpulseMultiplier >= 0f) || !float.IsFinite(m_ShieldImpulseMultiplier)) { report(nameof(m_ShieldImpulseMultiplier), $"must be a number, 0 or more; {d.m_ShieldImpulseMultiplier} is used"); m_ShieldImpulseMultiplier = d.m_ShieldImpulseMultiplier; }
     }
 }

@@ -10,6 +10,9 @@ namespace Vantor;
 /// </summary>
 public class GameplayScreen : BaseScreen
 {
+    public PowerUpController? m_PowerupTimerStop;
+    public PowerUpController? m_PowerupBubbleTurner;
+    public PowerUpController? m_PowerupShield;
     public GameObject? m_PowerupParent;
     public Animator? m_FirstTutorial;
     public Button? m_SettingsButton;
@@ -65,8 +68,13 @@ public class GameplayScreen : BaseScreen
         base.Hide();
     }
 
-    /// <summary>The power-up buttons' stock comes back at the first level of a run; they are not built yet.</summary>
-    public void ResetPowerupValues() { }
+    /// <summary>The power-up buttons' stock comes back at the first level of a run.</summary>
+    public void ResetPowerupValues()
+    {
+        m_PowerupTimerStop?.ResetValues();
+        m_PowerupBubbleTurner?.ResetValues();
+        m_PowerupShield?.ResetValues();
+    }
 
     public void SetSettingsInteractable(bool interactable)
     {

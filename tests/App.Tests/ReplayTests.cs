@@ -63,6 +63,10 @@ public sealed class ReplayTests : AppRun
     [InlineData("bumper-bounce.jsonl", "Bumper: bumper impulse (0, -6)", "Death: kill zone")]
     [InlineData("spike-death.jsonl", "Death: spike", "-> GAME_LOST_STATE")]
     [InlineData("pickups.jsonl", "Pick-up: token token, score 10, energy 1, running score 10", "Pick-up: stars stars, score 30, energy 1, running score 40")]
+    [InlineData("time-stop.jsonl", "Power-up: TIME_STOP starts", "Power-up: TIME_STOP ends (time up)")]
+    [InlineData("time-stop-death.jsonl", "Death: kill zone", "Power-up: TIME_STOP ends (death)")]
+    [InlineData("bubble-turner.jsonl", "Power-up: BUBBLE_TURNER coins spawned 10", "Power-up: BUBBLE_TURNER coins returned 10, taken 6")]
+    [InlineData("shield.jsonl", "Power-up: SHIELD starts", "Power-up: SHIELD ends (hit by a spike)")]
     public void Course_furniture_replays_on_its_fixed_course_to_its_outcome(string file, string first, string then)
     {
         string data = Path.Combine(Scratch, Path.GetFileNameWithoutExtension(file));

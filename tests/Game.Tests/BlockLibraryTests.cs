@@ -60,6 +60,19 @@ public sealed class BlockLibraryTests : GameTestBase
     }
 
     [Fact]
+    public void Every_recipe_starts_on_a_block_with_a_listening_pick_up_of_each_kind()
+    {
+        var library = BlockLibrary.Load(BlockLibrary.DefaultFolder, Art);
+        var settings = LevelRecipes.Load(LevelRecipes.DefaultPath, library);
+        var pickups = new List<PowerupCollectable>();
+        foreach (var recipe in settings.m_Levels)
+        {
+            recipe.m_InitialBlock!.GetComponentsInChildren(pickups, includeInactive: true);
+            Assert.Equal(Enum.GetValues<PowerupType>().Order(), pickups.Where(p => p.m_ListenAds).Select(p => p.m_PowerupType).Distinct().Order());
+        }
+    }
+
+    [Fact]
     public void Recipes_rise_over_the_first_ten_levels_and_each_pass_starts_harder_than_the_one_before()
     {
         var library = BlockLibrary.Load(BlockLibrary.DefaultFolder, Art);

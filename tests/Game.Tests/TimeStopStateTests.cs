@@ -12,7 +12,7 @@ public sealed class TimeStopStateTests : GameTestBase
         Throw(new System.Numerics.Vector2(0f, 1f));
         var clock = Controller.m_ClockController!;
         var state = Controller.m_TimeStopState;
-        clock.Open();
+        clock.Init(6f);
         Controller.ChangeState(state);
         Assert.True(state.m_SlowDownLoop.IsPlaying);
         Assert.Equal(0.5f, state.m_SlowDownLoop.Pitch);
@@ -29,6 +29,8 @@ public sealed class TimeStopStateTests : GameTestBase
         Assert.True(state.m_SlowDownLoop.IsPlaying);
 
         clock.Close();
+        Host.Run(10);
+        Assert.False(clock.IsRunning());
         Controller.ChangeState(new PlayingState());
         Assert.False(state.m_SlowDownLoop.IsPlaying || state.m_SlowDownLoop.IsPaused);
         Assert.Equal(1, Sounding("slowdown_stop"));
