@@ -52,8 +52,14 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        m_Open = Raylib.IsWindowReady();
+        // A display that answered the check can still refuse a connection for a moment when windows open and
+        // close in quick succession on a busy X server; a second try a moment later gets through.
+        for (int attempt = 0; attempt < 3 && !m_Open; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(150);
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+            m_Open = Raylib.IsWindowReady();
+        }
         if (!m_Open)
         {
             Log.Error("The window could not be opened (no display?)");
