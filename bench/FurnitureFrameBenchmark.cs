@@ -26,14 +26,7 @@ public class FurnitureFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        m_Host = new HeadlessHost(seed: 1, frameStep: 1f / 60f, dataDir: Path.Combine(Path.GetTempPath(), "vantor-bench-furniture"));
-        GameScene.FixedCourse = Course.ToList();
-        ContentScenes.Register();
-        m_Host.LoadScene(ContentScenes.MainScene);
-        m_Host.Run(2);
-        BaseGameManager.Instance!.ChangeState(StatesType.PLAYING_STATE);
-        m_Host.Run(2);
+        m_Host = LevelInPlay.Start("vantor-bench-furniture", course: Course);
         var controller = GameplayController.Instance!;
         controller.m_GameplayDescriptor!.m_CameraMoveSpeed = 0f;
         m_Target = new GameObject("Target").Transform;

@@ -23,14 +23,7 @@ public class GameFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        m_Host = new HeadlessHost(seed: 1, frameStep: 1f / 60f, dataDir: Path.Combine(Path.GetTempPath(), "vantor-bench-game"));
-        ContentScenes.Register();
-        m_Host.LoadScene(ContentScenes.MainScene);
-        m_Host.Run(2);
-        BaseLevelManager.Instance!.SetCurrentLevel(3);
-        BaseGameManager.Instance!.ChangeState(StatesType.PLAYING_STATE);
-        m_Host.Run(2);
+        m_Host = LevelInPlay.Start("vantor-bench-game", level: 3);
         var controller = GameplayController.Instance!;
         var player = controller.m_Player!;
         // Weightless, the bubble keeps bouncing from wall to wall at one height: steady flight for as long as it runs.

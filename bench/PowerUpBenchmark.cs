@@ -23,14 +23,7 @@ public class PowerUpBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        m_Host = new HeadlessHost(seed: 1, frameStep: 1f / 60f, dataDir: Path.Combine(Path.GetTempPath(), "vantor-bench-powerups"));
-        ContentScenes.Register();
-        m_Host.LoadScene(ContentScenes.MainScene);
-        m_Host.Run(2);
-        BaseLevelManager.Instance!.SetCurrentLevel(30);
-        BaseGameManager.Instance!.ChangeState(StatesType.PLAYING_STATE);
-        m_Host.Run(2);
+        m_Host = LevelInPlay.Start("vantor-bench-powerups", level: 30);
         var controller = GameplayController.Instance!;
         var descriptor = controller.m_GameplayDescriptor!;
         descriptor.m_PowerUpTimeDuration = FOREVER;
