@@ -46,7 +46,7 @@ public static class ContentAds
         var panel = root.AddComponent<Image>();
         panel.Sprite = ArtKit.PanelOfSize(512, 512);
         panel.Color = s_AdBackground;
-        var title = AddText(root.Transform, "Title", "HOUSE_AD_TITLE", 180f, Palette.TextOn(s_AdBackground));
+        var title = CenteredLabel.Add(root.Transform, "Title", "HOUSE_AD_TITLE", 180f, Palette.TextOn(s_AdBackground));
         title.Bold = true;
         title.RectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 260f), new Vector2(0f, -80f));
 
@@ -56,7 +56,7 @@ public static class ContentAds
         bubble.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(320f, 320f), new Vector2(0f, -60f));
         bubble.GameObject.AddComponent<HouseAdBounce>();
 
-        var line = AddText(root.Transform, "Line", "HOUSE_AD_LINE", 64f, Palette.TextOn(s_AdBackground));
+        var line = CenteredLabel.Add(root.Transform, "Line", "HOUSE_AD_LINE", 64f, Palette.TextOn(s_AdBackground));
         line.RectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-120f, 300f), new Vector2(0f, 60f));
         return root;
     }
@@ -65,19 +65,7 @@ public static class ContentAds
     {
         var root = GameObject.CreateTemplate("Vantor Banner");
         root.AddComponent<RectTransform>();
-        AddText(root.Transform, "Text", "HOUSE_AD_BANNER", 56f, Palette.White).RectTransform.Stretch();
+        CenteredLabel.Add(root.Transform, "Text", "HOUSE_AD_BANNER", 56f, Palette.White).RectTransform.Stretch();
         return root;
-    }
-
-    static Label AddText(Transform parent, string name, string term, float size, Color color)
-    {
-        var go = new GameObject(name, parent);
-        var label = go.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        go.AddComponent<LocalizedText>().Term = term;
-        return label;
     }
 }

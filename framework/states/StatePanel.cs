@@ -38,7 +38,7 @@ public sealed class StatePanel : BaseScreen
         image.Color = background;
         image.RaycastTarget = true;
 
-        var label = AddLabel(root.Transform, "Title", titleTerm, 96f, Palette.TextOn(background));
+        var label = CenteredLabel.Add(root.Transform, "Title", titleTerm, 96f, Palette.TextOn(background));
         label.RectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 240f), new Vector2(0f, -200f));
 
         for (int i = 0; i < buttons.Length; i++)
@@ -62,19 +62,7 @@ public sealed class StatePanel : BaseScreen
         rect.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), new Vector2(0f, y));
         go.AddComponent<Image>().Color = Palette.Panel;
         var button = go.AddComponent<Button>();
-        AddLabel(go.Transform, "Text", term, 60f, Palette.TextOn(Palette.Panel)).RectTransform.Stretch();
+        CenteredLabel.Add(go.Transform, "Text", term, 60f, Palette.TextOn(Palette.Panel)).RectTransform.Stretch();
         return button;
-    }
-
-    static Label AddLabel(Transform parent, string name, string term, float size, Color color)
-    {
-        var go = new GameObject(name, parent);
-        var label = go.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        go.AddComponent<LocalizedText>().Term = term;
-        return label;
     }
 }

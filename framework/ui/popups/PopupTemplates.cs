@@ -68,7 +68,7 @@ public static class PopupTemplates
         var (privacy, _) = AddButton(window.Transform, "Privacy", ArtKit.IconSettings, "BUTTON_PRIVACY_POLICY", Palette.Blue, WIDTH - 2 * MARGIN, popup.OpenPrivacyPage);
         privacy.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(WIDTH - 2 * MARGIN, BUTTON_HEIGHT), new Vector2(0f, MARGIN + BUTTON_HEIGHT + 30f));
         popup.m_Button = privacy;
-        var tip = AddLabel(window.Transform, "Tip", "POPUP_PERMISSION_OFFLINE_TIP", 36f, Palette.Ink);
+        var tip = CenteredLabel.Add(window.Transform, "Tip", "POPUP_PERMISSION_OFFLINE_TIP", 36f, Palette.Ink);
         tip.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-2 * MARGIN, 60f), new Vector2(0f, MARGIN + 2 * BUTTON_HEIGHT + 40f));
         popup.m_Tip = tip.GameObject;
         popup.m_Text!.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-2 * MARGIN, -(200f + 2 * BUTTON_HEIGHT + 160f)), new Vector2(0f, BUTTON_HEIGHT + 20f));
@@ -94,7 +94,7 @@ public static class PopupTemplates
         popup.m_Scroll = scroll;
         popup.m_Text!.Transform.SetParent(content.Transform, false);
         popup.m_Text.Alignment = HorizontalAlignment.Left;
-        var loading = AddLabel(window.Transform, "Loading", "LOADING", BODY_SIZE, Palette.Ink);
+        var loading = CenteredLabel.Add(window.Transform, "Loading", "LOADING", BODY_SIZE, Palette.Ink);
         loading.RectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(WIDTH - 2 * MARGIN, 100f), Vector2.Zero);
         popup.m_Loading = loading.GameObject;
         var picture = Element("Image", window.Transform, new Vector2(0.5f, 1f), new Vector2(140f, 140f), new Vector2(0f, 50f));
@@ -122,10 +122,10 @@ public static class PopupTemplates
         panel.Sprite = ArtKit.PanelOfSize((int)WIDTH, (int)height);
         panel.RaycastTarget = true;
 
-        popup.m_Title = AddLabel(windowRect.Transform, "Title", null, TITLE_SIZE, Palette.Ink);
+        popup.m_Title = CenteredLabel.Add(windowRect.Transform, "Title", null, TITLE_SIZE, Palette.Ink);
         popup.m_Title.Bold = true;
         popup.m_Title.RectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(-2 * MARGIN, 110f), new Vector2(0f, -MARGIN));
-        popup.m_Text = AddLabel(windowRect.Transform, "Body", null, BODY_SIZE, Palette.Ink);
+        popup.m_Text = CenteredLabel.Add(windowRect.Transform, "Body", null, BODY_SIZE, Palette.Ink);
         popup.m_Text.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-2 * MARGIN, -(200f + BUTTON_HEIGHT + 2 * MARGIN)), new Vector2(0f, (BUTTON_HEIGHT + MARGIN - 200f) / 2f));
         root.SetActive(false);
         return popup;
@@ -159,7 +159,7 @@ public static class PopupTemplates
         iconImage.Sprite = ArtKit.Get(icon);
         iconImage.Color = Palette.TextOn(colour);
         iconImage.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(ICON_SIZE, ICON_SIZE), new Vector2(48f, 0f));
-        var label = AddLabel(go.Transform, "Text", term, BUTTON_TEXT_SIZE, Palette.TextOn(colour));
+        var label = CenteredLabel.Add(go.Transform, "Text", term, BUTTON_TEXT_SIZE, Palette.TextOn(colour));
         label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-(ICON_SIZE + 80f), 0f), new Vector2((ICON_SIZE + 40f) / 2f, 0f));
         return (button, label);
     }
@@ -169,16 +169,5 @@ public static class PopupTemplates
         var rect = new GameObject(name, parent).AddComponent<RectTransform>();
         rect.Set(anchor, anchor, new Vector2(0.5f, anchor.Y), size, position);
         return rect;
-    }
-
-    static Label AddLabel(Transform parent, string name, string? term, float size, Color color)
-    {
-        var label = new GameObject(name, parent).AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = HorizontalAlignment.Center;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        if (term != null) label.GameObject.AddComponent<LocalizedText>().Term = term;
-        return label;
     }
 }
