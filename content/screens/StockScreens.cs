@@ -189,7 +189,7 @@ public static class StockScreens
         perfect.GameObject.SetActive(false);
         widget.m_PerfectScore = perfect.GameObject;
 
-        var congratulations = GameFeedback.Congratulations(root.Transform, "Congratulations", ScreenKit.Centre, new Vector2(720, 120), new Vector2(0, 150), 72f, fades: false);
+        var congratulations = GameFeedback.Congratulations(root.Transform, "Congratulations", ScreenKit.Centre, new Vector2(900, 120), new Vector2(0, 150), 66f, fades: false);
         congratulations.GameObject.SetActive(false);
         widget.m_Congratulations = congratulations;
         widget.m_Feedback = FeedbackContent.Load(FeedbackContent.DefaultPath, FeedbackContent.LEVEL_END);
