@@ -45,6 +45,12 @@ public sealed class LevelFeedbackSceneTests : GameTestBase
         Assert.Equal(["CONGRATS_GOOD", "CONGRATS_GREAT", "CONGRATS_AMAZING", "CONGRATS_UNSTOPPABLE", "CONGRATS_UNSTOPPABLE", "CONGRATS_KEEP_GOING"],
             new[] { 30, 60, 90, 100, 101, 29 }.Select(v => rules.Choose(v)!.m_Text));
         Assert.Equal("", rules.Choose(100)!.m_AudioID);
+        foreach (string language in new[] { "en", "fr" })
+        {
+            Localization.SetLanguageOverride(language);
+            foreach (string term in rules.m_CongratsInfo.Select(c => c.m_Text).Append(CongratulationsUI.LEVEL_START_TERM))
+                Assert.True(Localization.TryTranslate(term, out var text) && text.Length > 0, $"{language} does not translate {term}");
+        }
     }
 
     [Theory]
