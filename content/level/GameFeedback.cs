@@ -124,8 +124,8 @@ public static class GameFeedback
         burst.RateOverTime = 0f;
         burst.Bursts.Add(new ParticleBurst { Time = 0f, Count = count });
         burst.MaxParticles = count;
-        burst.StartLifetime = new MinMax(0.45f, 0.8f);
-        burst.StartSpeed = new MinMax(260f, 620f);
+        burst.StartLifetime = new MinMax(0.5f, 0.9f);
+        burst.StartSpeed = new MinMax(350f, 900f);
         burst.StartSize = new MinMax(18f, 40f);
         burst.Drag = 2.5f;
         burst.StartColor = Palette.GoldLight;

@@ -177,7 +177,7 @@ public static class StockScreens
             ScreenKit.Place(lit, ScreenKit.Centre, new Vector2(size, size), Vector2.Zero);
             lit.AddComponent<Image>().Sprite = ArtKit.Get(ArtKit.Star);
             lit.AddComponent<StarLanding>().m_Sound = s_StarChimes[Math.Min(i, s_StarChimes.Length - 1)];
-            GameFeedback.Burst(lit.Transform, 24, 0.6f, playOnEnable: true);
+            GameFeedback.Burst(lit.Transform, 30, 0.6f, playOnEnable: true);
             lit.SetActive(false);
             widget.m_Stars[i] = new StarRule { m_Star = lit, m_Percent = thresholds[i] };
         }
