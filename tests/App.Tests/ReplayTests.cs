@@ -105,6 +105,10 @@ public sealed class ReplayTests : AppRun
     [InlineData("HEADER\nnot json", "line 2", "not a JSON line")]
     [InlineData("HEADER\n{\"kind\":\"teleport\",\"frame\":5}", "line 2", "unknown kind")]
     [InlineData("HEADER\n{\"kind\":\"end\",\"frame\":5}\n{\"kind\":\"down\",\"frame\":6,\"x\":1,\"y\":1}", "line 3", "end")]
+    [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\"}", "line 2", "\"path\"")]
+    [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\",\"path\":\"Safe//Play\"}", "line 2", "\"path\"")]
+    [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\",\"path\":\"Safe/Play\",\"hold\":-1}", "line 2", "\"hold\"")]
+    [InlineData("{\"kind\":\"header\",\"version\":1,\"seed\":7,\"frameStep\":0.016666668,\"screen\":[1080,1920],\"ads\":\"sometimes\"}", "line 1", "\"ads\"")]
     public void A_malformed_recording_is_refused_naming_its_line(string text, string line, string why)
     {
         string file = Path.Combine(Scratch, "bad.jsonl");
@@ -113,6 +117,51 @@ public sealed class ReplayTests : AppRun
         Assert.NotEqual(0, code);
         Assert.Contains($"{file}, {line}", err);
         Assert.Contains(why, err);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_the_game_no_longer_has_fails_the_run_naming_its_line()
+    {
+        string file = Path.Combine(Scratch, "moved.jsonl");
+        var lines = File.ReadAllLines(Path.Combine(Replays, "die-kill-zone.jsonl")).ToList();
+        int tap = lines.FindIndex(l => l.Contains("\"kind\":\"tap\""));
+        lines[tap] = lines[tap].Replace("Safe/PlayHolder/Play", "Safe/PlayHolder/Start");
+        File.WriteAllLines(file, lines);
+        var (code, _, err) = Run("--headless", "--replay", file, "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains($"{file}, line {tap + 1}: ", err);
+        Assert.Contains("'Start'", err);
+    }
+
+    [Fact]
+    public void The_ad_mode_a_run_was_recorded_under_is_replayed_and_a_different_one_refused()
+    {
+        string file = Path.Combine(Scratch, "fail.jsonl");
+        var (code, _, err) = Run("--headless", "--record", file, "--ads", "fail", "--course", "initial,final", "--frames", "5", "--data-dir", Path.Combine(Scratch, "r"));
+        Assert.True(code == 0, err);
+        Assert.Equal("fail", InputRecordFile.Read(file, out _)!.Header.Ads);
+
+        string data = Path.Combine(Scratch, "p");
+        (code, _, err) = Run("--headless", "--replay", file, "--data-dir", data);
+        Assert.True(code == 0, err);
+        Assert.Contains(RunLog(data), l => l.Contains("Ads: initialised") && l.Contains("mode fail"));
+
+        (code, _, err) = Run("--headless", "--replay", file, "--ads", "normal", "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains("--ads fail", err);
+    }
+
+    [Fact]
+    public void Recording_a_replay_writes_it_again_and_never_over_itself()
+    {
+        string source = Path.Combine(Replays, "win-level-1.jsonl"), again = Path.Combine(Scratch, "again.jsonl");
+        var (code, _, err) = Run("--headless", "--replay", source, "--record", again, "--data-dir", Path.Combine(Scratch, "a"));
+        Assert.True(code == 0, err);
+        Assert.Equal(File.ReadAllLines(source), File.ReadAllLines(again));
+
+        (code, _, err) = Run("--headless", "--replay", again, "--record", again, "--data-dir", Path.Combine(Scratch, "b"));
+        Assert.NotEqual(0, code);
+        Assert.Contains("overwrite", err);
     }
 
     [Fact]
