@@ -51,7 +51,8 @@ public static class ButtonPaths
             var next = target.Children.FirstOrDefault(c => c.GameObject.Name == name && c.GameObject.ActiveInHierarchy);
             if (next == null)
             {
-                problem = $"screen '{screen}' has no active object '{name}' on the path '{path}'";
+                var there = target.Children.Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GameObject.Name).ToList();
+                problem = $"screen '{screen}' has no active object '{name}' on the path '{path}' (active there: {(there.Count > 0 ? string.Join(", ", there) : "none")})";
                 return null;
             }
             target = next;

@@ -152,13 +152,13 @@ public sealed partial class AutomationServerTests : AppRun
     public void A_driver_taps_play_throws_the_bubble_and_reads_the_state()
     {
         using var game = new DrivenGame(this, Path.Combine(Scratch, "play"));
-        Assert.Equal("screen:HOME", Text(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":20}"""), "screen"));
+        // A fresh data folder asks for consent first, over home; declined, it is home.
+        Assert.Equal("screen:POPUP:PERMISSION", Text(game.Ask("""{"cmd":"wait_screen","name":"POPUP:PERMISSION","timeout":20}"""), "screen"));
+        game.Ask("""{"cmd":"wait_frames","n":40}""");
+        TapObject(game, "/BUTTON_DECLINE");
+        Assert.Equal("screen:HOME", Text(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":5}"""), "screen"));
 
-        var play = game.Ask("""{"cmd":"hierarchy"}""").GetProperty("objects").EnumerateArray()
-            .First(o => Text(o, "path").EndsWith("/Play", StringComparison.Ordinal)).GetProperty("rect");
-        double x = play.GetProperty("x").GetDouble() + play.GetProperty("w").GetDouble() / 2;
-        double y = play.GetProperty("y").GetDouble() + play.GetProperty("h").GetDouble() / 2;
-        Assert.True(game.Ask($$"""{"cmd":"tap","x":{{x.ToString(CultureInfo.InvariantCulture)}},"y":{{y.ToString(CultureInfo.InvariantCulture)}}}""").GetProperty("ok").GetBoolean());
+        TapObject(game, "/Play");
         Assert.Equal("screen:GAMEPLAY", Text(game.Ask("""{"cmd":"wait_screen","name":"screen:GAMEPLAY","timeout":10}"""), "screen"));
 
         var before = game.Ask("""{"cmd":"state","id":1}""");
@@ -185,6 +185,16 @@ public sealed partial class AutomationServerTests : AppRun
         game.Ask("""{"cmd":"key","name":"back"}""");
         Assert.True(game.Ask("""{"cmd":"wait_screen","name":"GAMEPLAY","timeout":5}""").GetProperty("ok").GetBoolean());
         Assert.Equal(0, game.Quit());
+    }
+
+    /// <summary>Taps the centre of the first active object whose path ends with <paramref name="pathEnd"/>, as the docs' client does.</summary>
+    static void TapObject(DrivenGame game, string pathEnd)
+    {
+        var rect = game.Ask("""{"cmd":"hierarchy"}""").GetProperty("objects").EnumerateArray()
+            .First(o => Text(o, "path").EndsWith(pathEnd, StringComparison.Ordinal)).GetProperty("rect");
+        double x = rect.GetProperty("x").GetDouble() + rect.GetProperty("w").GetDouble() / 2;
+        double y = rect.GetProperty("y").GetDouble() + rect.GetProperty("h").GetDouble() / 2;
+        Assert.True(game.Ask($$"""{"cmd":"tap","x":{{x.ToString(CultureInfo.InvariantCulture)}},"y":{{y.ToString(CultureInfo.InvariantCulture)}}}""").GetProperty("ok").GetBoolean());
     }
 
     [Fact]
@@ -222,7 +232,7 @@ public sealed partial class AutomationServerTests : AppRun
     {
         string data = Path.Combine(Scratch, "window");
         using var game = new DrivenGame(this, data, headless: false);
-        Assert.True(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":20}""").GetProperty("ok").GetBoolean());
+        Assert.True(game.Ask("""{"cmd":"wait_screen","name":"POPUP:PERMISSION","timeout":20}""").GetProperty("ok").GetBoolean());
 
         var shot = game.Ask("""{"cmd":"screenshot","name":"home.png","id":"shot"}""");
         Assert.True(shot.GetProperty("ok").GetBoolean(), shot.ToString());

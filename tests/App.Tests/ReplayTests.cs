@@ -124,7 +124,7 @@ public sealed class ReplayTests : AppRun
     {
         string file = Path.Combine(Scratch, "moved.jsonl");
         var lines = File.ReadAllLines(Path.Combine(Replays, "die-kill-zone.jsonl")).ToList();
-        int tap = lines.FindIndex(l => l.Contains("\"kind\":\"tap\""));
+        int tap = lines.FindIndex(l => l.Contains("Safe/PlayHolder/Play"));
         lines[tap] = lines[tap].Replace("Safe/PlayHolder/Play", "Safe/PlayHolder/Start");
         File.WriteAllLines(file, lines);
         var (code, _, err) = Run("--headless", "--replay", file, "--data-dir", Scratch);

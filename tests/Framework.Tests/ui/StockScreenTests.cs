@@ -11,7 +11,7 @@ public sealed class StockScreenTests : FrameworkTestBase
     public StockScreenTests()
     {
         ContentScenes.Register();
-        Host.LoadScene(ContentScenes.MainScene);
+        MainSceneRun.LoadReturning(Host);
         Host.Step();
     }
 
