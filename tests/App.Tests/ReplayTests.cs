@@ -79,6 +79,53 @@ public sealed class ReplayTests : AppRun
     }
 
     [Fact]
+    public void A_shielded_bubble_falling_into_the_kill_zone_is_kicked_out_and_dies_on_its_next_fall()
+    {
+        string data = Path.Combine(Scratch, "kick");
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, "shield-kill-zone.jsonl"), "--data-dir", data);
+        Assert.True(code == 0, err);
+        var log = RunLog(data);
+        int kick = log.FindIndex(l => l.Contains("Power-up: SHIELD ends (hit by the kill zone, kicked up)"));
+        Assert.True(kick >= 0, string.Join("\n", log));
+        Assert.DoesNotContain(log.Take(kick), l => l.Contains("Death:"));
+        // Out of the kill zone before its collider returns (2 s), then, unshielded, the next fall is lethal.
+        string death = log.Skip(kick).First(l => l.Contains("Death: kill zone"));
+        Assert.True(FrameOf(death) - FrameOf(log[kick]) > 120, death);
+        Assert.Contains(log.Skip(kick), l => l.Contains("-> GAME_LOST_STATE"));
+    }
+
+    [Theory]
+    [InlineData("time-stop.jsonl", "pickup_time_stop_collectable", null)]
+    [InlineData("bubble-turner.jsonl", "pickup_bubble_turner_collectable", "level_win")]
+    [InlineData("shield.jsonl", "pickup_shield_collectable", null)]
+    public void With_consent_given_before_a_power_up_replay_logs_its_pick_up_and_the_level_events(string file, string pickup, string? then)
+    {
+        // A returning player who consented on an earlier run: no prompt, so the replay's answer to it is left out.
+        string data = Path.Combine(Scratch, "consented");
+        SeedConsent(data);
+        string replay = Path.Combine(Scratch, file);
+        File.WriteAllLines(replay, File.ReadAllLines(Path.Combine(Replays, file)).Where(l => !l.Contains("POPUP:PERMISSION")));
+
+        var (code, _, err) = Run("--headless", "--replay", replay, "--data-dir", data);
+        Assert.True(code == 0, err);
+        string path = Path.Combine(data, AnalyticsService.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+        var names = File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+        Assert.Equal(["level_reached", pickup], names.Take(2));
+        if (then != null) Assert.Contains(then, names.Skip(2));
+    }
+
+    static void SeedConsent(string dataDir)
+    {
+        using var host = new HeadlessHost(1, 1f / 60f, dataDir);
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        var general = save.BindGlobalData<GeneralLoader>(BaseGameManager.GENERAL_LOADER_KEY);
+        general.m_AnalyticsEnable = true;
+        general.m_FirstTime = false;
+        save.SaveGlobalData();
+    }
+
+    [Fact]
     public void The_same_file_gives_the_same_run()
     {
         string a = Path.Combine(Scratch, "a"), b = Path.Combine(Scratch, "b");
