@@ -43,8 +43,8 @@ public static class AppMain
                 return BadOptionExitCode;
             }
             string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
-            ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
-            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
+            ContentAds.ModeOverride = plan.Ads;
+            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene, error) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally
         {

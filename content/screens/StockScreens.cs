@@ -34,7 +34,7 @@ public static class StockScreens
         screen.m_PlayButton = play;
 
         var (sound, music) = AudioSwitches(t, ScreenKit.Bottom, 500f, body);
-        var quit = ScreenKit.Button(t, "Quit", "BUTTON_EXIT", null, ButtonWeight.Small, ButtonMeaning.Negative,
+        var quit = ScreenKit.Button(t, "Quit", "BUTTON_EXIT", ArtKit.IconBack, ButtonWeight.Small, ButtonMeaning.Negative,
             ScreenKit.Bottom, new Vector2(440, 150), new Vector2(0, 290), 52f);
         quit.GameObject.AddComponent<PopupButton>().m_PopupID = PopupIds.LEAVE_APP;
         var legal = LegalRow(t, body);
