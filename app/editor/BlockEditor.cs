@@ -176,7 +176,8 @@ public sealed class BlockEditor
             if (!m_Grid.RemoveStar(index)) return Refuse($"there is no star slot at [{index.X}, {index.Y}]");
             var stars = document.Stars;
             for (int i = stars.Count - 1; i >= 0; i--)
-                if (stars[i] is JsonArray { Count: 2 } pair && pair[0]?.GetValue<int>() == index.X && pair[1]?.GetValue<int>() == index.Y) stars.RemoveAt(i);
+                if (stars[i] is JsonArray { Count: 2 } pair && pair[0] is JsonValue x && x.TryGetValue(out int sx) && sx == index.X
+                    && pair[1] is JsonValue y && y.TryGetValue(out int sy) && sy == index.Y) stars.RemoveAt(i);
             return true;
         });
     }
@@ -272,7 +273,7 @@ public sealed class BlockEditor
         var node = FieldNode(SelectedPiece, name);
         if (node == null) return "";
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String) return v.GetValue<string>();
-        return node.ToJsonString();
+        return BlockWriter.Json(node);
     }
 
     static JsonNode? FieldNode(JsonObject? piece, string name)

@@ -32,7 +32,7 @@ public sealed class BlockFileStore
         problem = "";
         string name = file.Trim();
         bool bare = System.IO.Path.GetFileName(name) == name;
-        if (bare && !name.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) name += ".json";
+        if (bare && System.IO.Path.GetExtension(name).Length == 0) name += ".json";
         if (!name.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || System.IO.Path.GetFileNameWithoutExtension(name).Length == 0)
         {
             problem = $"--edit: '{file}' is not a block file (NAME or a path ending in .json)";

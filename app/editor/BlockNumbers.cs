@@ -19,8 +19,8 @@ public static class BlockNumbers
     /// <summary>A field's number, or <paramref name="fallback"/> when it is missing or not a number.</summary>
     public static float Float(JsonNode? node, float fallback)
     {
-        if (node is JsonValue v && v.GetValueKind() == System.Text.Json.JsonValueKind.Number && v.TryGetValue(out double d)) return (float)d;
-        return fallback;
+        if (node is not JsonValue v || v.GetValueKind() != System.Text.Json.JsonValueKind.Number) return fallback;
+        return double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? (float)d : fallback;
     }
 
     public static System.Numerics.Vector2 Vector(JsonNode? node, System.Numerics.Vector2 fallback)
