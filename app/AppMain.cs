@@ -42,7 +42,13 @@ public static class AppMain
                 Log.Error(refused);
                 return BadOptionExitCode;
             }
-            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
+            string? scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show), parsed.GetValue(AppCommandLine.Edit), out refused);
+            if (scene == null)
+            {
+                error.WriteLine(refused);
+                Log.Error(refused);
+                return BadOptionExitCode;
+            }
             ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
@@ -52,9 +58,11 @@ public static class AppMain
         }
     }
 
-    /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
-    static string StartScene(bool demo, string? show)
+    /// <summary>The scene a run starts with: the game's start-up scene, the engine demo with --demo, or the block editor with --edit; null when the editor's file cannot be edited.</summary>
+    static string? StartScene(bool demo, string? show, string? edit, out string problem)
     {
+        problem = "";
+        if (edit != null) return Vantor.Editor.EditorStart.Prepare(edit, out problem);
         DemoScene.Register();
         if (demo) return DemoScene.SceneName;
         ContentScenes.Register(show);

@@ -12,7 +12,7 @@ public enum FieldType { Number, WholeNumber, Switch, Text, Pair, Choice, ObjectN
 public sealed record PieceField(string Name, FieldType Type, string Default, string[]? Choices = null)
 {
     /// <summary>The localization term of the field's label.</summary>
-    public string Term => "editor_field_" + Name.Replace('.', '_');
+    public string Term => EditorTerms.Field(Name);
 }
 
 /// <summary>The fields of every kind the block format knows, as the loader reads them.</summary>
