@@ -30,6 +30,7 @@ public static class AppMain
         }
         // Needs no data folder and runs no scene: the sounds are made from content alone.
         if (parsed.GetValue(AppCommandLine.ExportSounds) is string soundFolder) return SoundExport.Run(soundFolder, output, error);
+        if (parsed.GetValue(AppCommandLine.GenerateIds)) return Vantor.Editor.IdTables.Run(output, error);
         LocalNotifications.LaunchIntent = parsed.GetValue(AppCommandLine.NotificationIntent);
         if (StartupDataFolder.Apply(parsed.GetValue(AppCommandLine.DataDir), error) is int failed) return failed;
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
