@@ -163,6 +163,7 @@ public sealed class BlockEditor
         {
             if (!m_Grid.AddStar(index)) return Refuse($"the star slot [{index.X}, {index.Y}] is there already");
             document.Stars.Add(new JsonArray(index.X, index.Y));
+            Log.Info($"Editor: star slot [{index.X}, {index.Y}] added");
             return true;
         });
     }
@@ -204,7 +205,11 @@ public sealed class BlockEditor
             document.Objects.Add(piece);
             return true;
         }, validate: true);
-        if (placed) Selected = index;
+        if (placed)
+        {
+            Selected = index;
+            Log.Info($"Editor: placed {kind} #{index} at ({Number(point.X)}, {Number(point.Y)})");
+        }
         return placed;
     }
 
@@ -452,9 +457,19 @@ public sealed class BlockEditor
         return true;
     }
 
-    public bool Undo() => Step(m_Undo, m_Redo);
+    public bool Undo()
+    {
+        bool done = Step(m_Undo, m_Redo);
+        if (done) Log.Info($"Editor: undo ({m_Undo.Count} left)");
+        return done;
+    }
 
-    public bool Redo() => Step(m_Redo, m_Undo);
+    public bool Redo()
+    {
+        bool done = Step(m_Redo, m_Undo);
+        if (done) Log.Info($"Editor: redo ({m_Redo.Count} left)");
+        return done;
+    }
 
     bool Step(List<EditorSnapshot> from, List<EditorSnapshot> to)
     {
