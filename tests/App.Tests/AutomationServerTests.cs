@@ -114,7 +114,7 @@ public sealed partial class AutomationServerTests : AppRun
         ("""{"cmd": "wait_frames", "n": 1.5, "id": 14}""", "'n' must be a whole number"),
         ("""{"cmd": "wait_frames", "id": 15}""", "missing field 'n'"),
         ("""{"cmd": "wait_screen", "name": "HOME", "timeout": 1000, "id": 16}""", "'timeout' must be from 0 to 60"),
-        ("""{"cmd": "key", "name": "Q", "id": 17}""", "no key named 'Q'"),
+        ("""{"cmd": "key", "name": "Hyper", "id": 17}""", "no key named 'Hyper'"),
         ("""{"cmd": "screenshot", "name": "../x.png", "id": 18}""", "not a plain .png file name"),
         ("""{"cmd": "screenshot", "name": "shot.png", "id": 19}""", "this run is headless"),
         ("""{"cmd": "pause", "value": "yes", "id": 20}""", "must be true or false"),
