@@ -278,7 +278,8 @@ public sealed class BlockEditor
         var node = FieldNode(SelectedPiece, name);
         if (node == null) return "";
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String) return v.GetValue<string>();
-        return BlockWriter.Json(node);
+        // One line, as the panel shows it and as it is typed back: pairs as the files write them, the rest compact.
+        return node is JsonArray list && list.All(i => i is JsonValue n && n.GetValueKind() == JsonValueKind.Number) ? BlockWriter.Json(node) : node.ToJsonString();
     }
 
     static JsonNode? FieldNode(JsonObject? piece, string name)

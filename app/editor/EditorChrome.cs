@@ -12,8 +12,8 @@ namespace Vantor.Editor;
 /// </summary>
 public sealed class EditorChrome
 {
-    const float ROW_HEIGHT = 44f;
-    const int MAX_ROWS = 27;
+    const float ROW_HEIGHT = 38f;
+    const int MAX_ROWS = 28;
     const float PALETTE_TOP = TITLE_HEIGHT + 8f;
     const float PALETTE_BUTTON_HEIGHT = 52f;
 
@@ -49,7 +49,7 @@ public sealed class EditorChrome
         {
             string k = kind;
             float x = IN + (i % 3) * (width + 6f), y = IN + 40f + (i / 3) * (PALETTE_BUTTON_HEIGHT + 6f);
-            var (button, label) = EditorWidgets.Button(palette.Transform, "Kind " + kind, x, y, new Vector2(width, PALETTE_BUTTON_HEIGHT), KindColour(kind), () => controls.PickKind(k), m_Art, 20f);
+            var (button, label) = EditorWidgets.Button(palette.Transform, "Kind " + kind, x, y, new Vector2(width, PALETTE_BUTTON_HEIGHT), KindColour(kind), () => controls.PickKind(k), m_Art, 19f);
             Fixed(EditorTerms.Kind(kind), label);
             m_KindFaces.Add((kind, button.GameObject.GetComponent<Image>()!));
             i++;
@@ -65,8 +65,8 @@ public sealed class EditorChrome
             int row = r;
             var (button, _) = EditorWidgets.Button(properties.Transform, "Row" + r, IN - 8f, IN + 40f + r * ROW_HEIGHT, new Vector2(rowWidth, ROW_HEIGHT - 2f), Palette.Panel, () => Click(row), m_Art, 1f);
             var face = button.GameObject.GetComponent<Image>()!;
-            var name = EditorWidgets.Text(button.Transform, "Name", 10f, -1f, new Vector2(rowWidth * 0.5f - 10f, ROW_HEIGHT - 6f), EditorWidgets.SMALL, Palette.Ink);
-            var value = EditorWidgets.Text(button.Transform, "Value", rowWidth * 0.5f, -1f, new Vector2(rowWidth * 0.5f - 10f, ROW_HEIGHT - 6f), EditorWidgets.SMALL, Palette.Ink, HorizontalAlignment.Right, bold: true);
+            var name = EditorWidgets.Text(button.Transform, "Name", 10f, -1f, new Vector2(rowWidth * 0.56f - 10f, ROW_HEIGHT - 6f), EditorWidgets.SMALL, Palette.Ink);
+            var value = EditorWidgets.Text(button.Transform, "Value", rowWidth * 0.56f, -1f, new Vector2(rowWidth * 0.44f - 10f, ROW_HEIGHT - 6f), EditorWidgets.SMALL, Palette.Ink, HorizontalAlignment.Right, bold: true);
             name.RaycastTarget = value.RaycastTarget = false;
             name.WordWrap = value.WordWrap = false;
             m_Rows.Add((button, name, value, face));
@@ -149,14 +149,16 @@ public sealed class EditorChrome
             if (!shown) continue;
             var row = m_CurrentRows[r];
             bool editing = controls.EditingRow != null && row.Key == controls.EditingRow;
-            label.Text = row.Plain ?? (row.Term.Length > 0 ? Localization.Translate(row.Term) : "");
+            string text = row.Plain ?? (row.Term.Length > 0 ? Localization.Translate(row.Term) : "");
+            label.Text = text.Length <= NAME_CHARACTERS ? text : text[..(NAME_CHARACTERS - 1)] + "…";
             label.Bold = row.Kind == EditorRowKind.Heading;
             value.Text = editing ? Tail(controls.EditText + "|") : row.Kind == EditorRowKind.Action ? ">" : row.Value.Length > 0 ? Cut(row.Value) : row.Kind == EditorRowKind.Heading ? "" : Default(editor, row);
             face.Color = row.Kind == EditorRowKind.Heading ? Palette.PanelEdge : editing ? Palette.GoldLight : Palette.Panel;
         }
     }
 
-    const int VALUE_CHARACTERS = 15;
+    const int VALUE_CHARACTERS = 12;
+    const int NAME_CHARACTERS = 16;
 
     /// <summary>A long value's start (its whole text is in the file and in the edit).</summary>
     static string Cut(string value) => value.Length <= VALUE_CHARACTERS ? value : value[..(VALUE_CHARACTERS - 1)] + "…";
@@ -175,7 +177,8 @@ public sealed class EditorChrome
     static string Default(BlockEditor editor, EditorRow row)
     {
         var piece = editor.SelectedPiece;
-        var field = piece != null ? PieceFields.Find(BlockCheck.KindOf(piece) ?? "", row.Key) : null;
+        if (piece == null) return $"({Localization.Translate(EditorTerms.NONE)})";
+        var field = PieceFields.Find(BlockCheck.KindOf(piece) ?? "", row.Key);
         string value = field?.Default ?? "";
         return value.Length > 0 ? $"({value})" : $"({Localization.Translate(EditorTerms.DEFAULT)})";
     }

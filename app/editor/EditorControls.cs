@@ -366,12 +366,19 @@ public sealed class EditorControls : Component
         Look = EditorLook.Plain;
         ColourSet = (ColourSet + 1) % Math.Max(1, GameColors.Sets.Length);
         ApplyColours();
+        Status = $"{Localization.Translate(EditorTerms.COLOURS)}: {ColourSet + 1} / {GameColors.Sets.Length}";
     }
 
     public void NextLook()
     {
         Look = (EditorLook)(((int)Look + 1) % 3);
         ApplyColours();
+        Status = Localization.Translate(Look switch
+        {
+            EditorLook.TimeStop => EditorTerms.LOOK_TIME_STOP,
+            EditorLook.BubbleTurner => EditorTerms.LOOK_BUBBLE_TURNER,
+            _ => EditorTerms.LOOK_PLAIN,
+        });
     }
 
     void ApplyColours()

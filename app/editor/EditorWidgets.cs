@@ -8,7 +8,7 @@ namespace Vantor.Editor;
 internal static class EditorWidgets
 {
     public const float TEXT = 30f;
-    public const float SMALL = 25f;
+    public const float SMALL = 24f;
 
     /// <summary>How far the art kit's card paints inside its rectangle (its shadow margin): content starts past it.</summary>
     public const float CARD_INSET = 30f;
