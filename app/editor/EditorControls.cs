@@ -238,12 +238,13 @@ public sealed class EditorControls : Component
                     break;
             }
         }
-        if (Input.PointerHeld && EditorLayout.InView(screen))
+        if (Input.PointerHeld && EditorLayout.InView(screen) && !Input.IsPointerOverUI())
         {
             if (Tool == EditorTool.Stars && !editor.Stars().Contains(editor.GridIndexAt(world))) Report(editor.AddStar(world));
             if (Tool == EditorTool.Erase && editor.Stars().Contains(editor.GridIndexAt(world))) Report(editor.RemoveStar(world));
-            if (m_Drag != Drag.None) FollowDrag(world);
         }
+        // A drag started on the block follows the pointer wherever it goes, over the panels too.
+        if (Input.PointerHeld && m_Drag != Drag.None) FollowDrag(world);
         if (Input.PointerUp && m_Drag != Drag.None) EndDrag();
     }
 
@@ -462,6 +463,7 @@ public sealed class EditorControls : Component
             case EditorRowKind.Edit:
                 EditingRow = row.Key;
                 EditText = row.Value;
+                Status = Hint(row);
                 break;
             case EditorRowKind.Toggle:
                 var field = Editor!.SelectedPiece != null ? PieceFields.Find(BlockCheck.KindOf(Editor.SelectedPiece) ?? "", row.Key) : null;
@@ -476,6 +478,20 @@ public sealed class EditorControls : Component
                 ApplyRow(row.Key, "");
                 break;
         }
+    }
+
+    /// <summary>What a field takes, said while it is typed into: "Force: number, >= 0, default 2".</summary>
+    string Hint(EditorRow row)
+    {
+        var piece = Editor!.SelectedPiece;
+        var field = piece != null ? PieceFields.Find(BlockCheck.KindOf(piece) ?? "", row.Key) : null;
+        string label = Localization.Translate(row.Term);
+        if (field == null) return label;
+        string type = Localization.Translate(field.TypeTerm);
+        var parts = new List<string> { field.Choices != null ? $"{type} {string.Join(" ", field.Choices)}" : type };
+        if (field.Range.Length > 0) parts.Add(field.Range);
+        if (field.Default.Length > 0) parts.Add($"{Localization.Translate(EditorTerms.DEFAULT)} {field.Default}");
+        return $"{label}: {string.Join(", ", parts)}";
     }
 
     /// <summary>Sets a row's value as typed: a field of the selected piece, the block's own fields, or a test-play setting.</summary>

@@ -53,6 +53,66 @@ public sealed class EditorSceneTests : EditorTestBase
         Assert.Equal(pieces - 1, editor.Pieces.Count);
     }
 
+    Vector2 OnScreen(EditorControls controls, Vector2 world)
+    {
+        var p = controls.ViewCamera!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    void Drag(Vector2 from, Vector2 to)
+    {
+        Host.Input.Press(from);
+        Host.Run(1);
+        Host.Input.MoveTo(Vector2.Lerp(from, to, 0.5f));
+        Host.Run(1);
+        Host.Input.MoveTo(to);
+        Host.Run(1);
+        Host.Input.Release(to);
+        Host.Run(1);
+    }
+
+    [Fact]
+    public void The_pointer_drags_a_piece_turns_it_by_its_ring_and_scales_it_by_its_square_each_in_one_undoable_step()
+    {
+        var controls = OpenScene(CopyShipped("stairs"));
+        var editor = controls.Editor!;
+        var at = PiecePose.Of((System.Text.Json.Nodes.JsonObject)editor.Pieces[1]!).Position;
+
+        Drag(OnScreen(controls, at), OnScreen(controls, at + new Vector2(1f, 0.5f)));
+        Assert.Equal(1, editor.Selected);
+        var moved = PiecePose.Of(editor.SelectedPiece!);
+        Assert.Equal(at.X + 1f, moved.Position.X, 2);
+        Assert.Equal(at.Y + 0.5f, moved.Position.Y, 2);
+
+        float reach = MathF.Max(0.35f, PieceShapes.Reach(editor.SelectedPiece!));
+        var (ring, square) = EditorControls.Handles(moved.Position, reach, 0f);
+        Drag(OnScreen(controls, ring), OnScreen(controls, moved.Position + new Vector2(reach + 0.45f, 0f)));
+        Assert.Equal(-90f, PiecePose.Of(editor.SelectedPiece!).Rotation);
+
+        Drag(OnScreen(controls, square), OnScreen(controls, moved.Position + (square - moved.Position) * 2f));
+        Assert.Equal(2f, PiecePose.Of(editor.SelectedPiece!).Scale.X, 2);
+
+        Assert.True(editor.Undo());
+        Assert.True(editor.Undo());
+        Assert.True(editor.Undo());
+        Assert.False(editor.IsDirty);
+    }
+
+    [Fact]
+    public void The_star_tool_paints_slots_under_the_pointer_and_the_erase_tool_takes_them_away()
+    {
+        var controls = OpenScene(WriteBlock("empty", "{\n \"m_BlockSize\": 10,\n \"m_GridSize\": 0.5,\n \"objects\": []\n}\n"));
+        var editor = controls.Editor!;
+        Tap(Key.S);
+        Drag(OnScreen(controls, new Vector2(-1f, 2f)), OnScreen(controls, new Vector2(1f, 2f)));
+        Assert.Contains(new GridIndex(-2, 4), editor.Stars());
+        Assert.Contains(new GridIndex(2, 4), editor.Stars());
+        Assert.Equal(editor.Stars().Count, editor.Stars().Distinct().Count());
+        Tap(Key.E);
+        Drag(OnScreen(controls, new Vector2(-1f, 2f)), OnScreen(controls, new Vector2(1f, 2f)));
+        Assert.Empty(editor.Stars());
+    }
+
     [Fact]
     public void Typing_into_a_property_row_sets_the_field_on_enter_and_a_refusal_shows_the_loaders_words()
     {
