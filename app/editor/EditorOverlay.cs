@@ -42,7 +42,22 @@ public sealed class EditorOverlay : Renderer
         d.Outline(new Vector2(-half, 0f), new Vector2(half, 0f), new Vector2(half, size), new Vector2(-half, size), 3f, Outline);
         DrawStars(d);
         DrawPreviews(d);
+        DrawProblems(d, Editor.Problems);
+        if (PreviewBlock != null) DrawProblems(d, PreviewBlock.Problems);
         DrawSelection(d);
+    }
+
+    /// <summary>A pink ring on each piece a problem names: where a refused save or a broken field points.</summary>
+    void DrawProblems(EditorDrawing d, List<BlockProblem> problems)
+    {
+        var pieces = Editor!.Pieces;
+        foreach (var problem in problems)
+        {
+            int index = problem.Piece;
+            if (index < 0 || index >= pieces.Count || pieces[index] is not JsonObject piece) continue;
+            var pose = PiecePose.Of(piece);
+            d.Circle(pose.Position, MathF.Max(0.4f, PieceShapes.Reach(piece)) + 0.15f, 5f, Palette.Pink);
+        }
     }
 
     void DrawGrid(EditorDrawing d, float size, float half)
