@@ -34,6 +34,7 @@ public sealed class EditorControls : Component
     Drag m_Drag;
     Vector2 m_DragStart;
     bool m_CloseAsked;
+    bool m_OverwriteAsked;
     int m_CheckedDiskAt;
 
     public EditorTool Tool { get; private set; }
@@ -356,8 +357,6 @@ public sealed class EditorControls : Component
         return saved;
     }
 
-    bool m_OverwriteAsked;
-
     public void Undo() => Report(Editor!.Undo());
 
     public void Redo() => Report(Editor!.Redo());
@@ -444,7 +443,7 @@ public sealed class EditorControls : Component
                 FieldType.Choice => EditorRowKind.Cycle,
                 _ => EditorRowKind.Edit,
             };
-            rows.Add(new EditorRow(field.Term, editor.FieldText(field.Name), kindOfRow, field.Name, field.Choices) { Plain = null });
+            rows.Add(new EditorRow(field.Term, editor.FieldText(field.Name), kindOfRow, field.Name, field.Choices));
         }
         if (kind == "tween")
         {

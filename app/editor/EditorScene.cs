@@ -13,6 +13,9 @@ public static class EditorScene
     public static EditorControls Build(EditorSession session)
     {
         EditorTestPlay.CleanUp(session);
+        // A test-play left at Esc may have been in bullet time or paused; the next one starts at normal speed.
+        Time.TimeScale = 1f;
+        Time.Held = false;
         var editor = session.Editor;
         var cameraObject = new GameObject("Editor Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
