@@ -48,3 +48,27 @@ public sealed class EditOptionTests : AppRun
         Assert.Contains("--edit opens the block editor", err);
     }
 }
+
+/// <summary>The editor draws in the window: the block, its drawings and its chrome, with no renderer failing.</summary>
+public sealed class EditorWindowTests : AppRun
+{
+    [ScreenshotSizeTests.WindowFact]
+    public void The_editor_window_draws_every_block_part_without_a_failure_in_english_and_in_french()
+    {
+        string copy = Path.Combine(Scratch, "vh-crusher.json");
+        File.Copy(Path.Combine(BlockLibrary.DefaultFolder, "vh-crusher.json"), copy);
+        foreach (string language in new[] { "en", "fr" })
+        {
+            string shot = Path.Combine(Scratch, $"editor-{language}.png");
+            string data = Path.Combine(Scratch, "data-" + language);
+
+            var (code, _, err) = Run("--edit", copy, "--lang", language, "--screenshot", shot, "--frames", "3", "--seed", "3", "--data-dir", data);
+
+            Assert.True(code == 0, err);
+            Assert.True(new FileInfo(shot).Length > 10_000);
+            string log = File.ReadAllText(Path.Combine(data, "vantor.log"));
+            Assert.DoesNotContain("[error]", log);
+            Assert.DoesNotContain("Missing translation", log);
+        }
+    }
+}
