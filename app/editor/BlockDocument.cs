@@ -21,8 +21,11 @@ public sealed class BlockDocument
         Root = root;
     }
 
-    /// <summary>A new block of the loader's default size and grid, with no stars and no objects.</summary>
-    public static BlockDocument New() => new(new List<string>(), new JsonObject
+    /// <summary>
+    /// A new block of the loader's default size on a 0.5 m grid, with no stars and no objects, and a purpose line and
+    /// a "how" line to fill in (every block of the library says what it is for).
+    /// </summary>
+    public static BlockDocument New() => new(new List<string> { "tests: what this block is for", "How it does it." }, new JsonObject
     {
         ["m_BlockSize"] = 10,
         ["m_GridSize"] = BlockNumbers.Node(0.5f),
