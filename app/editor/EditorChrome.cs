@@ -94,10 +94,10 @@ public sealed class EditorChrome
         float bw = (Screen.VirtualWidth - 40f - 4f * 8f) / 5f;
         for (int b = 0; b < buttons.Length; b++)
         {
-            var spec = buttons[b];
-            var (button, label) = EditorWidgets.Button(tools.Transform, spec.Term, 20f + (b % 5) * (bw + 8f), 84f + (b / 5) * 80f, new Vector2(bw, 72f), spec.Colour, spec.Click, m_Art, 26f);
-            Fixed(spec.Term, label);
-            if (spec.Tool is EditorTool tool) m_ToolFaces.Add((tool, button.GameObject.GetComponent<Image>()!));
+            var entry = buttons[b];
+            var (button, label) = EditorWidgets.Button(tools.Transform, entry.Term, 20f + (b % 5) * (bw + 8f), 84f + (b / 5) * 80f, new Vector2(bw, 72f), entry.Colour, entry.Click, m_Art, 26f);
+            Fixed(entry.Term, label);
+            if (entry.Tool is EditorTool tool) m_ToolFaces.Add((tool, button.GameObject.GetComponent<Image>()!));
         }
     }
 
