@@ -174,6 +174,7 @@ public sealed class EditorControls : Component
         if (Input.GetKeyDown(Key.E)) SetTool(EditorTool.Erase);
         if (Input.GetKeyDown(Key.C)) NextColourSet();
         if (Input.GetKeyDown(Key.L)) NextLook();
+        if (Input.GetKeyDown(Key.M)) ToggleMotion();
         if (Input.GetKeyDown(Key.LeftBracket)) Report(editor.SetTweenPose(final: false));
         if (Input.GetKeyDown(Key.RightBracket)) Report(editor.SetTweenPose(final: true));
         if (Input.GetKeyDown(Key.PageUp)) Scroll = Math.Min(Scroll + SCROLL_STEP, Math.Max(0f, editor.BlockSize - 4f));
@@ -367,6 +368,13 @@ public sealed class EditorControls : Component
         ColourSet = (ColourSet + 1) % Math.Max(1, GameColors.Sets.Length);
         ApplyColours();
         Status = $"{Localization.Translate(EditorTerms.COLOURS)}: {ColourSet + 1} / {GameColors.Sets.Length}";
+    }
+
+    /// <summary>Rotators turn and movers run in the editor while on (the block's preview animations), as they will in play.</summary>
+    public void ToggleMotion()
+    {
+        Preview.Animate = !Preview.Animate;
+        Status = Localization.Translate(Preview.Animate ? EditorTerms.MOTION_ON : EditorTerms.MOTION_OFF);
     }
 
     public void NextLook()

@@ -30,6 +30,8 @@ public static class EditorTerms
     public const string DISK_CHANGED = "EDITOR_DISK_CHANGED";
     public const string PROOF_NOT_AVAILABLE = "EDITOR_PROOF_NOT_AVAILABLE";
     public const string HELP = "EDITOR_HELP";
+    public const string MOTION_ON = "EDITOR_MOTION_ON";
+    public const string MOTION_OFF = "EDITOR_MOTION_OFF";
     public const string PLAY_SETTINGS = "EDITOR_PLAY_SETTINGS";
     public const string FIELD_SIZE = "EDITOR_FIELD_M_BLOCKSIZE";
     public const string FIELD_GRID = "EDITOR_FIELD_M_GRIDSIZE";
