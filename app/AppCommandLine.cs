@@ -81,7 +81,8 @@ public static class AppCommandLine
     public static readonly Option<string?> Record = Declare(new Option<string?>("--record")
     {
         HelpName = "FILE",
-        Description = "write every input event to FILE as JSON lines (replacing it), at a fixed 1/60 s step; --replay plays it back",
+        Description = "write every input event to FILE as JSON lines (replacing it), at a fixed 1/60 s step, presses on buttons as taps " +
+            "by screen and path; --replay plays it back (with --replay, writes that recording again in the current format)",
     });
 
     public static readonly Option<string?> Replay = Declare(new Option<string?>("--replay")
@@ -165,7 +166,6 @@ public static class AppCommandLine
         foreach (var option in s_Options) root.Options.Add(option);
         root.Validators.Add(r =>
         {
-            if (r.GetValue(Record) != null && r.GetValue(Replay) != null) r.AddError("--record and --replay cannot be combined");
             if (r.GetValue(Replay) != null && r.GetValue(Course) != null) r.AddError("--replay takes its course from the recording; --course cannot be combined with it");
             if (r.GetValue(Edit) != null && (r.GetValue(Demo) || r.GetValue(Show) != null || r.GetValue(Course) != null)) r.AddError("--edit opens the block editor; --demo, --show and --course cannot be combined with it");
             string? screenshot = r.GetValue(Screenshot);

@@ -44,6 +44,11 @@ internal static class AppHosts
         int frames = host.Run();
         plan.Finish();
         Log.Info($"Ran {frames} frames in the window (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
+        if (plan.Failure != null)
+        {
+            error.WriteLine(plan.Failure);
+            return 1;
+        }
         if (screenshot != null && !File.Exists(screenshot))
         {
             error.WriteLine($"No screenshot was saved to {screenshot} (the window closed early, or the file could not be written)");
@@ -52,10 +57,10 @@ internal static class AppHosts
         return 0;
     }
 
-    public static int RunHeadless(ParseResult options, RunPlan plan, string scene)
+    public static int RunHeadless(ParseResult options, RunPlan plan, string scene, TextWriter error)
     {
         int seed = plan.Seed;
-        if (!TryStartAutomation(options, Console.Error, out var automation)) return 1;
+        if (!TryStartAutomation(options, error, out var automation)) return 1;
         using var _ = automation;
         using var host = new HeadlessHost(seed, plan.FrameStep ?? FrameStep);
         StartupLanguage.Apply(options.GetValue(AppCommandLine.Language));
@@ -68,6 +73,11 @@ internal static class AppHosts
         host.Quit();
         plan.Finish();
         Log.Info($"Ran {frames} frames headless (seed {seed}, language {Localization.CurrentLanguage}); data folder {Application.PersistentDataPath}");
+        if (plan.Failure != null)
+        {
+            error.WriteLine(plan.Failure);
+            return 1;
+        }
         return 0;
     }
 

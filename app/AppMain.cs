@@ -50,8 +50,8 @@ public static class AppMain
                 Log.Error(refused);
                 return BadOptionExitCode;
             }
-            ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
-            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);
+            ContentAds.ModeOverride = plan.Ads;
+            return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene, error) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally
         {

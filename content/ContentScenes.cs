@@ -24,7 +24,7 @@ public static class ContentScenes
         SceneManager.Register(StartupScene, BuildStartup);
         SceneManager.Register(MainScene, scene =>
         {
-            BuildMain(scene);
+            BuildMain(scene, askConsent: show == null);
             if (show != null) new GameObject("Show " + show).AddComponent<ScreenFixtureShow>().m_Id = show;
         });
     }
@@ -35,7 +35,7 @@ public static class ContentScenes
         loader.m_SceneName = MainScene;
     }
 
-    static void BuildMain(Scene scene)
+    static void BuildMain(Scene scene, bool askConsent)
     {
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
@@ -69,11 +69,15 @@ public static class ContentScenes
         };
         var gameManager = new GameObject("GameManager").AddComponent<BaseGameManager>();
         gameManager.m_GameConfiguration = configuration;
+        var home = StockScreens.Home(uiTuning);
+        // A first run (a fresh data folder) opens on the consent prompt over home. A screen opened on record (--show)
+        // is pictured as asked, without it.
+        if (askConsent) home.GameObject.AddComponent<PermissionRequest>();
         gameManager.m_States.Add(new BaseState
         {
             Name = "HomeState",
             m_StateType = StatesType.HOME_STATE,
-            m_Prefab = StockScreens.Home(uiTuning),
+            m_Prefab = home,
             m_BackBehaviour = new BackBehaviour { m_ImplementBack = true, m_BackType = BackBehaviour.BackType.POPUP, m_PopupID = PopupIds.LEAVE_APP },
         });
         gameManager.m_States.Add(playing);

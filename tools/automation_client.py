@@ -83,13 +83,19 @@ class AutomationClient:
     def tap(self, x, y):
         return self.ask("tap", x=x, y=y)
 
-    def tap_object(self, name):
-        """Taps the centre of the named interface element's rectangle."""
-        item = self.find(name)
-        if item is None or "rect" not in item:
-            raise AutomationError(f"no active interface element named {name}")
-        r = item["rect"]
-        return self.tap(r["x"] + r["w"] / 2, r["y"] + r["h"] / 2)
+    def tap_object(self, name, settle_frames=120):
+        """Taps the centre of the named interface element's rectangle, once it has stopped moving (a popup
+        sliding in would take the tap elsewhere), waiting at most settle_frames frames for that."""
+        rect = None
+        for _ in range(max(1, settle_frames // 3)):
+            item = self.find(name)
+            if item is None or "rect" not in item:
+                raise AutomationError(f"no active interface element named {name}")
+            if item["rect"] == rect:
+                break
+            rect = item["rect"]
+            self.wait_frames(3)
+        return self.tap(rect["x"] + rect["w"] / 2, rect["y"] + rect["h"] / 2)
 
     def drag(self, start, end, frames=30):
         return self.ask("drag", **{"from": list(start), "to": list(end), "frames": frames})

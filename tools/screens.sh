@@ -4,7 +4,7 @@
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$root/docs/screens"
-screens=(HOME SETTINGS GAME_LOST LEVEL_COMPLETED)
+screens=(HOME SETTINGS GAME_LOST LEVEL_COMPLETED LEVEL_COMPLETED_2 LEVEL_COMPLETED_PERFECT FEEDBACK FACE)
 sizes=(540x960 540x1260)
 languages=(en fr)
 mkdir -p "$out"
@@ -13,9 +13,12 @@ for size in "${sizes[@]}"; do
   for language in "${languages[@]}"; do
     for screen in "${screens[@]}"; do
       data="$(mktemp -d)"
+      # The level end is taken once its stars are out (they start after a second); the others after one second.
+      frames=60
+      case "$screen" in LEVEL_COMPLETED*) frames=240 ;; esac
       file="$out/$(echo "$screen" | tr 'A-Z_' 'a-z-')-$language-$size.png"
       dotnet run --no-build --project "$root/app" -- --show "$screen" --lang "$language" --window-size "$size" \
-        --seed 1 --screenshot "$file" --data-dir "$data" >/dev/null 2>&1 || { echo "failed: $screen $language $size (log in $data)" >&2; exit 1; }
+        --seed 1 --frames "$frames" --screenshot "$file" --data-dir "$data" >/dev/null 2>&1 || { echo "failed: $screen $language $size (log in $data)" >&2; exit 1; }
       rm -rf "$data"
       echo "$file"
     done

@@ -57,7 +57,7 @@ public static class AutomationHierarchy
         json.WriteBoolean("truncated", written == max && transforms.Count(t => t.GameObject.ActiveInHierarchy) > max);
     }
 
-    static string PathOf(Transform transform)
+    internal static string PathOf(Transform transform)
     {
         var names = new List<string>();
         for (var t = transform; t != null; t = t.Parent) names.Add(t.GameObject.Name);
@@ -66,7 +66,7 @@ public static class AutomationHierarchy
     }
 
     /// <summary>The smallest screen rectangle holding the element's corners, or null off any canvas.</summary>
-    static (Vector2 Min, Vector2 Size)? ScreenRect(RectTransform rect)
+    internal static (Vector2 Min, Vector2 Size)? ScreenRect(RectTransform rect)
     {
         var canvas = Canvas.RootOf(rect.Transform);
         if (canvas == null) return null;

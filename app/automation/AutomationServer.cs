@@ -57,6 +57,7 @@ public sealed class AutomationServer : IDisposable
         Port = ((IPEndPoint)m_Listener.LocalEndpoint).Port;
         m_Commands = new AutomationCommands(this);
         AdHooks.Connect(Hooks);
+        NotificationHooks.Connect(Hooks);
         Log.Info($"Automation server listening on 127.0.0.1:{Port}");
         _ = Task.Run(AcceptLoop);
     }

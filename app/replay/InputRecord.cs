@@ -4,17 +4,30 @@ using Engine;
 namespace Vantor.App;
 
 /// <summary>The first line of a recording: what a replay needs to run the same frames again.</summary>
-public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint);
+/// <remarks><c>Ads</c> is the ad mode the run was recorded under (--ads), null for the content's own.</remarks>
+public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint, string? Ads = null);
 
-public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick }
+public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick, ButtonTap }
 
 public enum InputEdge { Down, Up, Click }
 
-/// <summary>One input edge or move a frame took in, in virtual-screen pixels (y down).</summary>
-public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left)
+/// <summary>
+/// One input edge or move a frame took in, in virtual-screen pixels (y down); a <see cref="InputEventKind.ButtonTap"/>
+/// names its button by <see cref="Target"/> instead, found where the layout puts it when the frame comes.
+/// </summary>
+public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left, ButtonTarget? Target = null)
 {
     public bool IsKey => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.KeyClick;
+
+    public static InputEvent Tap(int frame, ButtonTarget target) => new(frame, InputEventKind.ButtonTap, Vector2.Zero, Key.None, PointerButton.Left, target);
 }
+
+/// <summary>
+/// A button by the screen that shows it and its object path under that screen (the names the automation hierarchy
+/// gives), pressed for <c>HoldFrames</c> frames (0: pressed and released in one frame). <c>Line</c> is the
+/// recording's line it came from, for the error when a replay cannot find it.
+/// </summary>
+public sealed record ButtonTarget(string Screen, string Path, int HoldFrames, int Line = 0);
 
 /// <summary>What an edge happened to: a key or a pointer button.</summary>
 public readonly record struct InputEventSubject(bool IsKey, Key KeyValue, PointerButton ButtonValue)

@@ -8,7 +8,9 @@ namespace Vantor.App;
 
 /// <summary>
 /// The recording format: JSON lines, each with a "kind". The first is the header ("header"), then input events
-/// ("down", "up", "move", "key") with their frame, and last "end" with the frame the run stopped at.
+/// ("down", "up", "move", "key") with their frame, button taps ("tap": a screen identifier and an object path under
+/// it, as the automation hierarchy names them, so a layout change keeps them), and last "end" with the frame the run
+/// stopped at.
 /// </summary>
 public static class InputRecordFile
 {
@@ -18,6 +20,7 @@ public static class InputRecordFile
     public const string MOVE = "move";
     public const string CLICK = "click";
     public const string KEY = "key";
+    public const string TAP = "tap";
     public const string END = "end";
 
     public static string HeaderLine(InputRecordHeader h)
@@ -32,11 +35,18 @@ public static class InputRecordFile
             ["fingerprint"] = h.Fingerprint,
         };
         if (h.Course != null) json["course"] = new JsonArray(h.Course.Select(n => (JsonNode)n).ToArray());
+        if (h.Ads != null) json["ads"] = h.Ads;
         return json.ToJsonString();
     }
 
     public static string EventLine(InputEvent e)
     {
+        if (e.Target is { } target)
+        {
+            var tap = new JsonObject { ["kind"] = TAP, ["frame"] = e.Frame, ["screen"] = target.Screen, ["path"] = target.Path };
+            if (target.HoldFrames > 0) tap["hold"] = target.HoldFrames;
+            return tap.ToJsonString();
+        }
         if (e.IsKey) return $"{{\"kind\":\"{KEY}\",\"frame\":{e.Frame},\"key\":\"{e.Key}\",\"edge\":\"{KeyEdge(e.Kind)}\"}}";
         string button = e.Button == PointerButton.Left ? "" : $",\"button\":\"{e.Button}\"";
         return $"{{\"kind\":\"{PointerKind(e.Kind)}\",\"frame\":{e.Frame},\"x\":{Number(e.Position.X)},\"y\":{Number(e.Position.Y)}{button}}}";
@@ -128,6 +138,15 @@ public static class InputRecordFile
                     if (edge == null) return Fail(out error, where, "\"edge\" must be \"down\", \"up\" or \"click\"");
                     events.Add(new InputEvent(frame, edge.Value, Vector2.Zero, key));
                     break;
+                case TAP:
+                    string? screen = Text(json, "screen"), objectPath = Text(json, "path");
+                    if (string.IsNullOrEmpty(screen)) return Fail(out error, where, "\"screen\" must name the screen that shows the button (HOME, POPUP:PERMISSION...)");
+                    if (string.IsNullOrEmpty(objectPath) || objectPath.Split('/').Any(string.IsNullOrEmpty))
+                        return Fail(out error, where, "\"path\" must be the button's object path under its screen (names joined by '/')");
+                    int hold = 0;
+                    if (json["hold"] != null && (!TryInt(json, "hold", out hold) || hold < 0)) return Fail(out error, where, "\"hold\" must be a whole number of frames, 0 or more");
+                    events.Add(InputEvent.Tap(frame, new ButtonTarget(screen, objectPath, hold, i + 1)));
+                    break;
                 case END:
                     end = frame;
                     break;
@@ -159,7 +178,9 @@ public static class InputRecordFile
                 course.Add(text);
             }
         }
-        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "");
+        string? ads = null;
+        if (json["ads"] != null && !AdServiceModes.TryParse(ads = Text(json, "ads"), out _)) return Fail<InputRecordHeader>(out error, where, $"\"ads\" must be an ad mode ({string.Join(", ", AdServiceModes.Names)})");
+        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "", ads);
     }
 
     static T? Fail<T>(out string error, string where, string problem) where T : class

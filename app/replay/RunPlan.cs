@@ -19,6 +19,12 @@ public sealed class RunPlan
     public InputRecord? Replay { get; private init; }
     public string? ReplayPath { get; private init; }
     public List<string>? Course { get; private init; }
+
+    /// <summary>The ad mode of the run: --ads, else the one the replayed run was recorded under, else null (the content's).</summary>
+    public string? Ads { get; private init; }
+
+    /// <summary>Why the replay stopped before its end, or null.</summary>
+    public string? Failure => m_ReplaySource?.Failure;
     RecordingInputSource? m_Recorder;
     TextWriter? m_RecordWriter;
     string? m_RecordPath;
@@ -30,6 +36,7 @@ public sealed class RunPlan
     {
         problem = "";
         int? seedOption = options.GetValue(AppCommandLine.Seed);
+        string? adsOption = options.GetValue(AppCommandLine.Ads);
         string? replayPath = options.GetValue(AppCommandLine.Replay);
         if (replayPath != null)
         {
@@ -41,6 +48,11 @@ public sealed class RunPlan
                 problem = $"{replayPath}: recorded with seed {h.Seed}; --seed {seed} would not replay it (leave --seed out)";
                 return null;
             }
+            if (adsOption != null && adsOption != (h.Ads ?? adsOption))
+            {
+                problem = $"{replayPath}: recorded with --ads {h.Ads}; --ads {adsOption} would not replay it (leave --ads out)";
+                return null;
+            }
             string now = ContentFingerprint.Compute(h.Course);
             if (h.Fingerprint != now)
             {
@@ -48,7 +60,7 @@ public sealed class RunPlan
                     $"{string.Join(", ", ContentFingerprint.Files(h.Course))}); re-record {replayPath}";
                 return null;
             }
-            return new RunPlan
+            var replay = new RunPlan
             {
                 Seed = h.Seed,
                 FrameStep = h.FrameStep,
@@ -56,7 +68,11 @@ public sealed class RunPlan
                 Replay = record,
                 ReplayPath = replayPath,
                 Course = h.Course,
+                Ads = adsOption ?? h.Ads,
             };
+            // Recording a replay writes it again in the current format: its presses on buttons become taps by path.
+            if (options.GetValue(AppCommandLine.Record) is string again && !replay.OpenRecord(again, h with { Ads = replay.Ads }, out problem)) return null;
+            return replay;
         }
         var plan = new RunPlan
         {
@@ -64,6 +80,7 @@ public sealed class RunPlan
             Course = options.GetValue(AppCommandLine.Course)?.Split(',').Select(n => n.Trim()).ToList() ?? EditedShippedBlock(options),
             FrameStep = options.GetValue(AppCommandLine.Record) != null ? RECORD_STEP : null,
             Frames = options.GetValue(AppCommandLine.Frames),
+            Ads = adsOption,
         };
         foreach (string name in plan.Course ?? [])
         {
@@ -73,19 +90,31 @@ public sealed class RunPlan
         }
         string? recordPath = options.GetValue(AppCommandLine.Record);
         if (recordPath == null) return plan;
+        var header = new InputRecordHeader(InputRecord.FORMAT_VERSION, plan.Seed, RECORD_STEP, 0, 0, plan.Course, ContentFingerprint.Compute(plan.Course), adsOption);
+        return plan.OpenRecord(recordPath, header, out problem) ? plan : null;
+    }
+
+    bool OpenRecord(string recordPath, InputRecordHeader header, out string problem)
+    {
+        problem = "";
+        if (ReplayPath != null && Path.GetFullPath(recordPath) == Path.GetFullPath(ReplayPath))
+        {
+            problem = $"{recordPath}: --record would overwrite the recording --replay reads; write to another file";
+            return false;
+        }
         try
         {
             // An existing recording is replaced: recording again is how a changed level is re-recorded.
-            plan.m_RecordWriter = new StreamWriter(recordPath, append: false);
-            plan.m_RecordPath = Path.GetFullPath(recordPath);
+            m_RecordWriter = new StreamWriter(recordPath, append: false);
+            m_RecordPath = Path.GetFullPath(recordPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = $"{recordPath}: cannot write the recording ({e.Message})";
-            return null;
+            return false;
         }
-        plan.m_RecordHeader = new InputRecordHeader(InputRecord.FORMAT_VERSION, plan.Seed, RECORD_STEP, 0, 0, plan.Course, ContentFingerprint.Compute(plan.Course));
-        return plan;
+        m_RecordHeader = header;
+        return true;
     }
 
     /// <summary>
@@ -112,10 +141,9 @@ public sealed class RunPlan
                 if (Screen.Width != Replay.Header.ScreenWidth || Screen.Height != Replay.Header.ScreenHeight)
                     Log.Warning($"Replay: recorded on a {Replay.Header.ScreenWidth} x {Replay.Header.ScreenHeight} screen, played on {Screen.Width} x {Screen.Height}; it may differ");
             }
-            m_ReplaySource = new ReplayInputSource(Replay);
+            m_ReplaySource = new ReplayInputSource(Replay, ReplayPath ?? "");
             Input.Source = m_ReplaySource;
             Log.Info($"Replay start: {ReplayPath} (seed {Seed}, step {FrameStep}, {Frames} frames{(Course != null ? ", course " + string.Join(", ", Course) : "")})");
-            return;
         }
         if (m_RecordWriter == null || m_RecordHeader == null) return;
         m_Recorder = new RecordingInputSource(Input.Source, m_RecordWriter, m_RecordHeader with { ScreenWidth = Screen.Width, ScreenHeight = Screen.Height });

@@ -21,9 +21,9 @@ public static class GameScreens
 
         var scoreObject = new GameObject("Score", root.Transform);
         scoreObject.AddComponent<RectTransform>().Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(0f, -MARGIN));
-        var score = scoreObject.AddComponent<ScoreUI>();
+        var score = scoreObject.AddComponent<HyperCasualFramework.ScoreUI>();
         score.m_ScoreKey = ScoreIds.SCORE;
-        score.m_CurrentValue.m_Label = Text(scoreObject.Transform, "Current", 110f, new Vector2(0f, 0f), new Vector2(600f, 130f), new Vector2(0.5f, 1f), HorizontalAlignment.Center);
+        score.m_CurrentValue.m_Label = Text(scoreObject.Transform, "Current", 110f, new Vector2(0f, 0f), new Vector2(600f, 140f), new Vector2(0.5f, 1f), HorizontalAlignment.Center);
         var caption = Text(scoreObject.Transform, "BestCaption", 44f, new Vector2(-12f, -130f), new Vector2(300f, 60f), Vector2.One, HorizontalAlignment.Right);
         caption.GameObject.AddComponent<LocalizedText>().Term = "BEST_SCORE";
         score.m_BestValue.m_Label = Text(scoreObject.Transform, "Best", 44f, new Vector2(12f, -130f), new Vector2(300f, 60f), new Vector2(0f, 1f), HorizontalAlignment.Left);
@@ -37,6 +37,7 @@ public static class GameScreens
         button.TargetGraphic = image;
         button.OnClick.AddListener(screen.OpenSettings);
         screen.m_SettingsButton = button;
+        GameFeedback.Place(root.Transform);
         return screen;
     }
 

@@ -34,7 +34,7 @@ public static class StockScreens
         screen.m_PlayButton = play;
 
         var (sound, music) = AudioSwitches(t, ScreenKit.Bottom, 500f, body);
-        var quit = ScreenKit.Button(t, "Quit", "BUTTON_EXIT", null, ButtonWeight.Small, ButtonMeaning.Negative,
+        var quit = ScreenKit.Button(t, "Quit", "BUTTON_EXIT", ArtKit.IconBack, ButtonWeight.Small, ButtonMeaning.Negative,
             ScreenKit.Bottom, new Vector2(440, 150), new Vector2(0, 290), 52f);
         quit.GameObject.AddComponent<PopupButton>().m_PopupID = PopupIds.LEAVE_APP;
         var legal = LegalRow(t, body);
@@ -123,28 +123,16 @@ public static class StockScreens
         var (screen, safe, keys) = ScreenKit.Screen<LevelCompletedScreen>("Level Completed", ScreenKit.Veil, tuning, "StingerVictory");
         var t = safe.Transform;
         float body = tuning.m_BodyTextSize;
-        ScreenKit.Title(t, "LEVEL_COMPLETED_TITLE", 120f, Palette.Gold, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 462));
+        ScreenKit.Title(t, "LEVEL_COMPLETED_TITLE", 120f, Palette.Gold, ScreenKit.Centre, new Vector2(1000, 180), new Vector2(0, 600));
+        LevelEnd(t, LevelEndTuning.Load(ContentScenes.UITuningPath), body);
 
-        // The level-end stars of the gameplay screen fill this slot; until then it shows three unlit stars.
-        var stars = new GameObject("StarsSlot", t);
-        ScreenKit.Place(stars, ScreenKit.Centre, new Vector2(900, 260), new Vector2(0, 202));
-        for (int i = 0; i < 3; i++)
-        {
-            var star = new GameObject("Star" + (i + 1), stars.Transform);
-            float size = i == 1 ? 240f : 180f;
-            ScreenKit.Place(star, ScreenKit.Centre, new Vector2(size, size), new Vector2((i - 1) * 270f, i == 1 ? 20f : -20f));
-            var image = star.AddComponent<Image>();
-            image.Sprite = ArtKit.Get(ArtKit.Star);
-            image.Color = new Color(1f, 1f, 1f, 0.35f);
-        }
-
-        var card = ScreenKit.Card(t, "Result", ScreenKit.Centre, new Vector2(920, 300), new Vector2(0, -128)).Transform;
+        var card = ScreenKit.Card(t, "Result", ScreenKit.Centre, new Vector2(920, 250), new Vector2(0, -290)).Transform;
         ScreenKit.PopsIn(card.GameObject);
         ScoreColumn(card, "Score", "SCORE", ScoreIds.SCORE, -220f, body, highest: false);
         ScoreColumn(card, "Best", "BEST_SCORE", ScoreIds.SCORE, 220f, body);
 
         var next = ScreenKit.Button(t, "NextLevel", "BUTTON_NEXT_LEVEL", ArtKit.IconPlay, ButtonWeight.Large, ButtonMeaning.Positive,
-            ScreenKit.Centre, new Vector2(780, 230), new Vector2(0, -438));
+            ScreenKit.Centre, new Vector2(780, 230), new Vector2(0, -560));
         screen.m_NextLevelButton = next;
         var rate = new GameObject("RateApp", screen.Transform).AddComponent<RateAppController>();
         rate.m_RateAppDescriptor = new RateAppDescriptor { Name = "RateAppDescriptor" };
@@ -153,6 +141,72 @@ public static class StockScreens
         keys.m_DefaultButton = next;
         keys.m_Order.Add(next);
         return screen;
+    }
+
+    /// <summary>
+    /// The level-end widget: three unlit stars that light up one by one with a rising chime and a burst, the perfect
+    /// banner across their foot, the congratulation under them, and the level's score counting up against its total.
+    /// </summary>
+    /// <summary>Each star's chime, one step higher than the last.</summary>
+    static readonly string[] s_StarChimes = [HyperCasualFramework.AudioIds.ComboLevel1, HyperCasualFramework.AudioIds.ComboLevel2, HyperCasualFramework.AudioIds.ComboLevel3];
+
+    static Vantor.ScoreUI LevelEnd(Transform parent, LevelEndTuning tuning, float body)
+    {
+        var root = new GameObject("LevelEnd", parent);
+        root.AddComponent<RectTransform>().Stretch();
+        var widget = root.AddComponent<Vantor.ScoreUI>();
+        widget.m_TextAnimationTime = tuning.m_TextAnimationTime;
+        widget.m_AnimTextDelay = tuning.m_AnimTextDelay;
+        widget.m_StarInitDelay = tuning.m_StarInitDelay;
+        widget.m_StarAnimationDelay = tuning.m_StarAnimationDelay;
+
+        var stars = new GameObject("Stars", root.Transform);
+        ScreenKit.Place(stars, ScreenKit.Centre, new Vector2(900, 260), new Vector2(0, 400));
+        var thresholds = tuning.Thresholds;
+        widget.m_Stars = new StarRule[thresholds.Length];
+        for (int i = 0; i < thresholds.Length; i++)
+        {
+            var slot = new GameObject("Star" + (i + 1), stars.Transform);
+            float size = i == 1 ? 240f : 180f;
+            ScreenKit.Place(slot, ScreenKit.Centre, new Vector2(size, size), new Vector2((i - 1) * 270f, i == 1 ? 20f : -20f));
+            var unlit = slot.AddComponent<Image>();
+            unlit.Sprite = ArtKit.Get(ArtKit.Star);
+            unlit.Color = new Color(0.45f, 0.4f, 0.7f, 0.45f);
+
+            var lit = new GameObject("Lit", slot.Transform);
+            ScreenKit.Place(lit, ScreenKit.Centre, new Vector2(size, size), Vector2.Zero);
+            lit.AddComponent<Image>().Sprite = ArtKit.Get(ArtKit.Star);
+            lit.AddComponent<StarLanding>().m_Sound = s_StarChimes[Math.Min(i, s_StarChimes.Length - 1)];
+            GameFeedback.Burst(lit.Transform, 30, 0.6f, playOnEnable: true);
+            lit.SetActive(false);
+            widget.m_Stars[i] = new StarRule { m_Star = lit, m_Percent = thresholds[i] };
+        }
+
+        var perfect = ScreenKit.Card(root.Transform, "Perfect", ScreenKit.Centre, new Vector2(560, 96), new Vector2(0, 285));
+        perfect.Color = Palette.Gold;
+        ScreenKit.Text(perfect.Transform, "Text", "LEVEL_COMPLETED_PERFECT", body + 12f, Ink, ScreenKit.Centre, new Vector2(520, 80), new Vector2(0, 4), bold: true);
+        perfect.GameObject.AddComponent<StarLanding>().m_Duration = 0.3f;
+        perfect.GameObject.SetActive(false);
+        widget.m_PerfectScore = perfect.GameObject;
+
+        var congratulations = GameFeedback.Congratulations(root.Transform, "Congratulations", ScreenKit.Centre, new Vector2(900, 120), new Vector2(0, 150), 66f, fades: false);
+        congratulations.GameObject.SetActive(false);
+        widget.m_Congratulations = congratulations;
+        widget.m_Feedback = FeedbackContent.Load(FeedbackContent.DefaultPath, FeedbackContent.LEVEL_END);
+
+        var card = ScreenKit.Card(root.Transform, "LevelScore", ScreenKit.Centre, new Vector2(920, 230), new Vector2(0, -30)).Transform;
+        ScreenKit.PopsIn(card.GameObject);
+        ScreenKit.Text(card, "Title", "LEVEL_END_SCORE", body, Ink, ScreenKit.Centre, new Vector2(800, 60), new Vector2(0, 70));
+        var current = ScreenKit.NumberText(card, "Current", 100f, Ink, ScreenKit.Centre, new Vector2(380, 125), new Vector2(-260, -35));
+        current.Alignment = HorizontalAlignment.Right;
+        current.Text = "0";
+        ScreenKit.Text(card, "Of", "LEVEL_END_OF", body + 12f, Ink, ScreenKit.Centre, new Vector2(140, 125), new Vector2(0, -35));
+        var total = ScreenKit.NumberText(card, "Total", 100f, Palette.Shade(Ink, 0.35f), ScreenKit.Centre, new Vector2(380, 125), new Vector2(260, -35));
+        total.Alignment = HorizontalAlignment.Left;
+        total.Text = "0";
+        widget.m_CurrentScore = current;
+        widget.m_TotalScore = total;
+        return widget;
     }
 
     /// <summary>The gameplay menu bar: the settings button at the top right and the motivation phrase beside it.</summary>

@@ -26,6 +26,7 @@ public static class ArtKit
     public const string IconSettings = "icon_settings";
     public const string IconHome = "icon_home";
     public const string IconPlay = "icon_play";
+    public const string IconBack = "icon_back";
     public const string IconShield = "icon_shield";
     public const string IconTimeStop = "icon_time_stop";
     public const string IconBubbleTurner = "icon_bubble_turner";
@@ -110,6 +111,7 @@ public static class ArtKit
         Add(IconArt.Settings(IconSettings));
         Add(IconArt.Home(IconHome));
         Add(IconArt.Play(IconPlay));
+        Add(IconArt.Back(IconBack));
         Add(IconArt.Shield(IconShield));
         Add(IconArt.TimeStop(IconTimeStop));
         Add(IconArt.BubbleTurner(IconBubbleTurner));

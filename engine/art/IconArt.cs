@@ -87,6 +87,14 @@ internal static class IconArt
         return Glyph(name, roof.Union(body).Subtract(door));
     }
 
+    /// <summary>A left arrow, for the buttons that go back or close (the aim's own arrow points up).</summary>
+    public static Sprite Back(string name)
+    {
+        var head = Sdf.Polygon(new Vector2(20, 64), new Vector2(64, 24), new Vector2(64, 104)).Round(6f);
+        var shaft = Sdf.RoundedBox(new Vector2(78, 64), new Vector2(32, 13), 8f);
+        return Glyph(name, head.Union(shaft));
+    }
+
     public static Sprite Play(string name)
         => Glyph(name, Sdf.Polygon(new Vector2(44, 26), new Vector2(100, 64), new Vector2(44, 102)).Round(8f));
 

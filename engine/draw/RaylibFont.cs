@@ -27,9 +27,14 @@ internal sealed class RaylibFont : IDisposable
     }
 
     /// <summary>The advance of a character at the font's own size.</summary>
+    public const int NO_BREAK_SPACE = 0xA0;
+
     public unsafe float RawAdvance(int codepoint)
     {
         if (m_Advances.TryGetValue(codepoint, out float adv)) return adv;
+        // A no-break space has no outline, and the loaded font then gives it no width: it is a space that keeps
+        // its neighbours on one line (French puts one before "!", "?", ":" and ";").
+        if (codepoint == NO_BREAK_SPACE) return m_Advances[codepoint] = RawAdvance(' ');
         var font = Font;
         int index = Raylib.GetGlyphIndex(font, codepoint);
         var glyph = font.Glyphs[index];

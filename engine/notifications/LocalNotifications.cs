@@ -159,18 +159,28 @@ public static class LocalNotifications
         foreach (var notification in shown) Show(notification);
     }
 
-    static void Show(PendingNotification notification)
+    /// <summary>
+    /// Shows a notification now on its registered channel, through the notifier or in the log without one, as a
+    /// due notification is shown; nothing is scheduled. Returns what became of it ("shown by …", "logged", or why
+    /// it was not shown).
+    /// </summary>
+    public static string ShowNow(LocalNotification notification)
+        => Show(new PendingNotification(notification.Key, notification.ChannelId, notification.Title, notification.Body, Utc(Clock())));
+
+    static string Show(PendingNotification notification)
     {
         if (!s_Channels.TryGetValue(notification.ChannelId, out var channel))
         {
-            Log.Warning($"Notification '{notification.Key}' was not shown: its channel '{notification.ChannelId}' is not registered");
-            return;
+            string missing = $"not shown: its channel '{notification.ChannelId}' is not registered";
+            Log.Warning($"Notification '{notification.Key}' was {missing}");
+            return missing;
         }
         var arguments = DesktopNotifier.Arguments(Application.ProductName, channel.Importance, notification.Title, notification.Body);
         if (arguments == null)
         {
-            Log.Info($"Notification '{notification.Key}' was not shown: channel '{channel.Id}' is silent");
-            return;
+            string silent = $"not shown: channel '{channel.Id}' is silent";
+            Log.Info($"Notification '{notification.Key}' was {silent}");
+            return silent;
         }
         if (s_Notifier != null)
         {
@@ -179,7 +189,7 @@ public static class LocalNotifications
                 if (Runner(s_Notifier, arguments))
                 {
                     Log.Info($"Notification '{notification.Key}' shown: {notification.Title}");
-                    return;
+                    return $"shown by {s_Notifier}";
                 }
                 Log.Warning($"{s_Notifier} did not start");
             }
@@ -189,6 +199,7 @@ public static class LocalNotifications
             }
         }
         Log.Info($"Reminder '{notification.Key}' ({channel.Name}): {notification.Title} | {notification.Body}");
+        return s_Notifier != null ? $"logged ({s_Notifier} did not start)" : $"logged (no {DesktopNotifier.ProgramName})";
     }
 
     static void Sort()

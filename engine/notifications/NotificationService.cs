@@ -17,6 +17,9 @@ public class NotificationService : Component
 
     public virtual void CancelAll() => LocalNotifications.CancelAll();
 
+    /// <summary>Shows a notification now, as a due one is shown; returns what became of it.</summary>
+    public virtual string ShowNow(LocalNotification notification) => LocalNotifications.ShowNow(notification);
+
     /// <summary>The intent data of the notification the program was opened from, or null.</summary>
     public virtual string? LastNotificationIntent => LocalNotifications.LaunchIntent;
 }

@@ -22,6 +22,7 @@ public static class AnalyticsService
     /// </summary>
     public static string DataPrivacyUrl { get; set; } = "";
 
+    static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     static readonly List<(int Frame, Action<string> Done, Action<string> Failed)> s_PrivacyRequests = new();
     static readonly PrivacyAnswers s_PrivacyAnswers = new();
     static bool s_AnswersRegistered;
@@ -88,7 +89,8 @@ public static class AnalyticsService
         Log.Info($"Analytics event {line}");
         try
         {
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            // No byte-order mark: each line of a JSON-lines file is read as JSON on its own, the first one too.
+            File.AppendAllText(FilePath, line + "\n", s_Utf8);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

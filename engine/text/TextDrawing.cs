@@ -18,7 +18,7 @@ public static class TextDrawing
         for (int i = 0; i < layout.Glyphs.Count; i++)
         {
             var g = layout.Glyphs[i];
-            if (g.Codepoint is ' ' or '\t' or '\n') continue;
+            if (g.Codepoint is ' ' or '\t' or '\n' or RaylibFont.NO_BREAK_SPACE) continue;
             var style = text.Styles[g.Style];
             var glyphColor = style.Color ?? baseColor;
             glyphColor = glyphColor with { A = glyphColor.A * alpha };

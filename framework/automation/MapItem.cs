@@ -16,6 +16,13 @@ public sealed class MapItem : Component
     /// <summary>The popup this window published last; a window shown again with another popup publishes that one.</summary>
     string? m_PublishedPopupId;
 
+    /// <summary>
+    /// The identifier this item publishes while visible, without the "screen:" prefix ("HOME", "POPUP:LEAVE_GAME"),
+    /// or null while it publishes nothing.
+    /// </summary>
+    public string? PublishedId => !m_MapData.m_IsRoot || !IsActiveAndEnabled ? null
+        : m_MapData.m_IsPopup ? m_MapData.m_ID + ":" + m_PublishedPopupId : m_MapData.m_ID;
+
     /// <summary>Marks <paramref name="screen"/> (a template or a live object) as the whole screen or popup window <paramref name="id"/>.</summary>
     public static MapItem AddTo(GameObject screen, string id, bool isPopup = false)
     {

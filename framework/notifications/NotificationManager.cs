@@ -141,18 +141,36 @@ public class NotificationManager : Singleton<NotificationManager>
     /// <summary>A notification 30 seconds from now on the first channel, for a debug button.</summary>
     public void ScheduleTestNotification()
     {
-        var notification = m_NotificationService?.CreateNotification();
-        if (notification == null || m_Channels.Count == 0)
+        var notification = TestNotification();
+        if (notification == null)
         {
             Log.Warning("No test notification: the notification service or a channel is missing");
             return;
         }
+        notification.DeliveryTime = LocalNotifications.Clock().AddSeconds(30);
+        m_NotificationService!.Schedule(notification);
+    }
+
+    /// <summary>
+    /// The test notification shown at once instead (for a test driver): through the desktop's notifier, or in the
+    /// log without one. Returns its texts and what became of it; throws when there is no service or channel.
+    /// </summary>
+    public string ShowTestNotification()
+    {
+        var notification = TestNotification() ?? throw new InvalidOperationException("the notification service or a channel is missing");
+        string outcome = m_NotificationService!.ShowNow(notification);
+        return $"{notification.Title} | {notification.Body} on channel '{notification.ChannelId}': {outcome}";
+    }
+
+    LocalNotification? TestNotification()
+    {
+        var notification = m_NotificationService?.CreateNotification();
+        if (notification == null || m_Channels.Count == 0) return null;
         notification.Key = TEST_KEY;
         notification.ChannelId = m_Channels[0].Id;
         notification.Title = "Test";
         notification.Body = "Body 🐱";
-        notification.DeliveryTime = LocalNotifications.Clock().AddSeconds(30);
-        m_NotificationService!.Schedule(notification);
+        return notification;
     }
 
     public NotificationIntentData GetLastIntentData() => NotificationIntentData.FromJson(m_NotificationService?.LastNotificationIntent);

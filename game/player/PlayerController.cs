@@ -326,7 +326,13 @@ public class PlayerController : Component
         {
             HyperCasualFramework.Game.PlayAudioFX(AudioIds.player_shield_hit_spike, true, 1f, -1);
             Log.Info($"Power-up: SHIELD ends (hit by {(addForce ? "the kill zone, kicked up" : "a spike")})");
-            if (addForce) m_RigidBody?.AddForce(new Vector2(0f, m_PlayerDescriptor?.m_ShieldImpulseMultiplier ?? 2f), ForceMode2D.Impulse);
+            if (addForce && m_RigidBody != null)
+            {
+                // The kick starts from rest: added to a fast fall it would leave the bubble sinking below the kill
+                // zone while its collider is off, never to die or come back.
+                if (m_RigidBody.Velocity.Y < 0f) m_RigidBody.Velocity = new Vector2(m_RigidBody.Velocity.X, 0f);
+                m_RigidBody.AddForce(new Vector2(0f, m_PlayerDescriptor?.m_ShieldImpulseMultiplier ?? 2f), ForceMode2D.Impulse);
+            }
             m_ShieldRoutine = StartRoutine(ShieldCollision());
             return;
         }

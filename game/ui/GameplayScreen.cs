@@ -16,7 +16,7 @@ public class GameplayScreen : BaseScreen
     public GameObject? m_PowerupParent;
     public Animator? m_FirstTutorial;
     public Button? m_SettingsButton;
-    public ScoreUI? m_ScoreUI;
+    public HyperCasualFramework.ScoreUI? m_ScoreUI;
     public Pool? m_ScorePool;
 
     static readonly Vector3 BUBBLE_SCALE = new(0.2f, 0.2f, 0.2f);

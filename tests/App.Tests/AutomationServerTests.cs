@@ -119,7 +119,6 @@ public sealed partial class AutomationServerTests : AppRun
         ("""{"cmd": "screenshot", "name": "shot.png", "id": 19}""", "this run is headless"),
         ("""{"cmd": "pause", "value": "yes", "id": 20}""", "must be true or false"),
         ("""{"cmd": "ads", "mode": "sometimes", "id": 21}""", "ads: no mode 'sometimes'"),
-        ("""{"cmd": "test_notification", "id": 22}""", "no notification service is connected"),
         ("""{"cmd": "wait_screen", "name": "LEVEL_COMPLETED", "timeout": 0.2, "id": 23}""", "did not show within 0.2 s"),
     ];
 
@@ -176,13 +175,13 @@ public sealed partial class AutomationServerTests : AppRun
     public void A_driver_taps_play_throws_the_bubble_and_reads_the_state()
     {
         using var game = new DrivenGame(this, Path.Combine(Scratch, "play"));
-        Assert.Equal("screen:HOME", Text(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":20}"""), "screen"));
+        // A fresh data folder asks for consent first, over home; declined, it is home.
+        Assert.Equal("screen:POPUP:PERMISSION", Text(game.Ask("""{"cmd":"wait_screen","name":"POPUP:PERMISSION","timeout":20}"""), "screen"));
+        game.Ask("""{"cmd":"wait_frames","n":40}""");
+        TapObject(game, "/BUTTON_DECLINE");
+        Assert.Equal("screen:HOME", Text(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":5}"""), "screen"));
 
-        var play = game.Ask("""{"cmd":"hierarchy"}""").GetProperty("objects").EnumerateArray()
-            .First(o => Text(o, "path").EndsWith("/Play", StringComparison.Ordinal)).GetProperty("rect");
-        double x = play.GetProperty("x").GetDouble() + play.GetProperty("w").GetDouble() / 2;
-        double y = play.GetProperty("y").GetDouble() + play.GetProperty("h").GetDouble() / 2;
-        Assert.True(game.Ask($$"""{"cmd":"tap","x":{{x.ToString(CultureInfo.InvariantCulture)}},"y":{{y.ToString(CultureInfo.InvariantCulture)}}}""").GetProperty("ok").GetBoolean());
+        TapObject(game, "/Play");
         Assert.Equal("screen:GAMEPLAY", Text(game.Ask("""{"cmd":"wait_screen","name":"screen:GAMEPLAY","timeout":10}"""), "screen"));
 
         var before = game.Ask("""{"cmd":"state","id":1}""");
@@ -209,6 +208,56 @@ public sealed partial class AutomationServerTests : AppRun
         game.Ask("""{"cmd":"key","name":"back"}""");
         Assert.True(game.Ask("""{"cmd":"wait_screen","name":"GAMEPLAY","timeout":5}""").GetProperty("ok").GetBoolean());
         Assert.Equal(0, game.Quit());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_test_notification_is_shown_through_the_notifier_or_logged_without_one(bool notifier)
+    {
+        // The notifier is looked for on PATH when the game starts: a folder with a stand-in that writes its arguments, or none.
+        // notify-send is the Linux desktop's notifier; elsewhere there is none to find.
+        if (notifier && !OperatingSystem.IsLinux()) return;
+        string bin = Path.Combine(Scratch, "bin"), seen = Path.Combine(Scratch, "notified.txt");
+        Directory.CreateDirectory(bin);
+        if (notifier && OperatingSystem.IsLinux())
+        {
+            string fake = Path.Combine(bin, "notify-send");
+            File.WriteAllText(fake, $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{seen}'\n");
+            File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        Environment.SetEnvironmentVariable("PATH", bin);
+        try
+        {
+            using var game = new DrivenGame(this, Path.Combine(Scratch, "notify"));
+            game.Ask("""{"cmd":"wait_frames","n":3}""");
+            var reply = game.Ask("""{"cmd":"test_notification","id":"n"}""");
+            Assert.True(reply.GetProperty("ok").GetBoolean(), reply.ToString());
+            string shown = Text(reply, "shown");
+            Assert.StartsWith("Test | Body", shown);
+            Assert.EndsWith(notifier ? $"shown by {Path.Combine(bin, "notify-send")}" : "logged (no notify-send)", shown);
+            Assert.Equal(0, game.Quit());
+            string log = File.ReadAllText(Path.Combine(game.DataDir, "vantor.log"));
+            Assert.Contains(notifier ? "Notification 'Test' shown: Test" : "Reminder 'Test'", log);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+        if (!notifier) return;
+        for (int i = 0; i < 100 && !File.Exists(seen); i++) Thread.Sleep(50);
+        Assert.Equal(["--app-name=Vantor", "--urgency=normal", "--", "Test", "Body 🐱"], File.ReadAllLines(seen).Take(5));
+    }
+
+    /// <summary>Taps the centre of the first active object whose path ends with <paramref name="pathEnd"/>, as the docs' client does.</summary>
+    static void TapObject(DrivenGame game, string pathEnd)
+    {
+        var rect = game.Ask("""{"cmd":"hierarchy"}""").GetProperty("objects").EnumerateArray()
+            .First(o => Text(o, "path").EndsWith(pathEnd, StringComparison.Ordinal)).GetProperty("rect");
+        double x = rect.GetProperty("x").GetDouble() + rect.GetProperty("w").GetDouble() / 2;
+        double y = rect.GetProperty("y").GetDouble() + rect.GetProperty("h").GetDouble() / 2;
+        Assert.True(game.Ask($$"""{"cmd":"tap","x":{{x.ToString(CultureInfo.InvariantCulture)}},"y":{{y.ToString(CultureInfo.InvariantCulture)}}}""").GetProperty("ok").GetBoolean());
     }
 
     [Fact]
@@ -246,7 +295,7 @@ public sealed partial class AutomationServerTests : AppRun
     {
         string data = Path.Combine(Scratch, "window");
         using var game = new DrivenGame(this, data, headless: false);
-        Assert.True(game.Ask("""{"cmd":"wait_screen","name":"HOME","timeout":20}""").GetProperty("ok").GetBoolean());
+        Assert.True(game.Ask("""{"cmd":"wait_screen","name":"POPUP:PERMISSION","timeout":20}""").GetProperty("ok").GetBoolean());
 
         var shot = game.Ask("""{"cmd":"screenshot","name":"home.png","id":"shot"}""");
         Assert.True(shot.GetProperty("ok").GetBoolean(), shot.ToString());

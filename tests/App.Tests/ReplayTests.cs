@@ -79,6 +79,53 @@ public sealed class ReplayTests : AppRun
     }
 
     [Fact]
+    public void A_shielded_bubble_falling_into_the_kill_zone_is_kicked_out_and_dies_on_its_next_fall()
+    {
+        string data = Path.Combine(Scratch, "kick");
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, "shield-kill-zone.jsonl"), "--data-dir", data);
+        Assert.True(code == 0, err);
+        var log = RunLog(data);
+        int kick = log.FindIndex(l => l.Contains("Power-up: SHIELD ends (hit by the kill zone, kicked up)"));
+        Assert.True(kick >= 0, string.Join("\n", log));
+        Assert.DoesNotContain(log.Take(kick), l => l.Contains("Death:"));
+        // Out of the kill zone before its collider returns (2 s), then, unshielded, the next fall is lethal.
+        string death = log.Skip(kick).First(l => l.Contains("Death: kill zone"));
+        Assert.True(FrameOf(death) - FrameOf(log[kick]) > 120, death);
+        Assert.Contains(log.Skip(kick), l => l.Contains("-> GAME_LOST_STATE"));
+    }
+
+    [Theory]
+    [InlineData("time-stop.jsonl", "pickup_time_stop_collectable", null)]
+    [InlineData("bubble-turner.jsonl", "pickup_bubble_turner_collectable", "level_win")]
+    [InlineData("shield.jsonl", "pickup_shield_collectable", null)]
+    public void With_consent_given_before_a_power_up_replay_logs_its_pick_up_and_the_level_events(string file, string pickup, string? then)
+    {
+        // A returning player who consented on an earlier run: no prompt, so the replay's answer to it is left out.
+        string data = Path.Combine(Scratch, "consented");
+        SeedConsent(data);
+        string replay = Path.Combine(Scratch, file);
+        File.WriteAllLines(replay, File.ReadAllLines(Path.Combine(Replays, file)).Where(l => !l.Contains("POPUP:PERMISSION")));
+
+        var (code, _, err) = Run("--headless", "--replay", replay, "--data-dir", data);
+        Assert.True(code == 0, err);
+        string path = Path.Combine(data, AnalyticsService.FileName);
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
+        var names = File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()).ToList();
+        Assert.Equal(["level_reached", pickup], names.Take(2));
+        if (then != null) Assert.Contains(then, names.Skip(2));
+    }
+
+    static void SeedConsent(string dataDir)
+    {
+        using var host = new HeadlessHost(1, 1f / 60f, dataDir);
+        var save = new GameObject("SaveManager").AddComponent<SaveManager>();
+        var general = save.BindGlobalData<GeneralLoader>(BaseGameManager.GENERAL_LOADER_KEY);
+        general.m_AnalyticsEnable = true;
+        general.m_FirstTime = false;
+        save.SaveGlobalData();
+    }
+
+    [Fact]
     public void The_same_file_gives_the_same_run()
     {
         string a = Path.Combine(Scratch, "a"), b = Path.Combine(Scratch, "b");
@@ -105,6 +152,10 @@ public sealed class ReplayTests : AppRun
     [InlineData("HEADER\nnot json", "line 2", "not a JSON line")]
     [InlineData("HEADER\n{\"kind\":\"teleport\",\"frame\":5}", "line 2", "unknown kind")]
     [InlineData("HEADER\n{\"kind\":\"end\",\"frame\":5}\n{\"kind\":\"down\",\"frame\":6,\"x\":1,\"y\":1}", "line 3", "end")]
+    [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\"}", "line 2", "\"path\"")]
+    [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\",\"path\":\"Safe//Play\"}", "line 2", "\"path\"")]
+    [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\",\"path\":\"Safe/Play\",\"hold\":-1}", "line 2", "\"hold\"")]
+    [InlineData("{\"kind\":\"header\",\"version\":1,\"seed\":7,\"frameStep\":0.016666668,\"screen\":[1080,1920],\"ads\":\"sometimes\"}", "line 1", "\"ads\"")]
     public void A_malformed_recording_is_refused_naming_its_line(string text, string line, string why)
     {
         string file = Path.Combine(Scratch, "bad.jsonl");
@@ -113,6 +164,51 @@ public sealed class ReplayTests : AppRun
         Assert.NotEqual(0, code);
         Assert.Contains($"{file}, {line}", err);
         Assert.Contains(why, err);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_the_game_no_longer_has_fails_the_run_naming_its_line()
+    {
+        string file = Path.Combine(Scratch, "moved.jsonl");
+        var lines = File.ReadAllLines(Path.Combine(Replays, "die-kill-zone.jsonl")).ToList();
+        int tap = lines.FindIndex(l => l.Contains("Safe/PlayHolder/Play"));
+        lines[tap] = lines[tap].Replace("Safe/PlayHolder/Play", "Safe/PlayHolder/Start");
+        File.WriteAllLines(file, lines);
+        var (code, _, err) = Run("--headless", "--replay", file, "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains($"{file}, line {tap + 1}: ", err);
+        Assert.Contains("'Start'", err);
+    }
+
+    [Fact]
+    public void The_ad_mode_a_run_was_recorded_under_is_replayed_and_a_different_one_refused()
+    {
+        string file = Path.Combine(Scratch, "fail.jsonl");
+        var (code, _, err) = Run("--headless", "--record", file, "--ads", "fail", "--course", "initial,final", "--frames", "5", "--data-dir", Path.Combine(Scratch, "r"));
+        Assert.True(code == 0, err);
+        Assert.Equal("fail", InputRecordFile.Read(file, out _)!.Header.Ads);
+
+        string data = Path.Combine(Scratch, "p");
+        (code, _, err) = Run("--headless", "--replay", file, "--data-dir", data);
+        Assert.True(code == 0, err);
+        Assert.Contains(RunLog(data), l => l.Contains("Ads: initialised") && l.Contains("mode fail"));
+
+        (code, _, err) = Run("--headless", "--replay", file, "--ads", "normal", "--data-dir", Scratch);
+        Assert.NotEqual(0, code);
+        Assert.Contains("--ads fail", err);
+    }
+
+    [Fact]
+    public void Recording_a_replay_writes_it_again_and_never_over_itself()
+    {
+        string source = Path.Combine(Replays, "win-level-1.jsonl"), again = Path.Combine(Scratch, "again.jsonl");
+        var (code, _, err) = Run("--headless", "--replay", source, "--record", again, "--data-dir", Path.Combine(Scratch, "a"));
+        Assert.True(code == 0, err);
+        Assert.Equal(File.ReadAllLines(source), File.ReadAllLines(again));
+
+        (code, _, err) = Run("--headless", "--replay", again, "--record", again, "--data-dir", Path.Combine(Scratch, "b"));
+        Assert.NotEqual(0, code);
+        Assert.Contains("overwrite", err);
     }
 
     [Fact]

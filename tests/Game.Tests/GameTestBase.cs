@@ -22,12 +22,16 @@ public abstract class GameTestBase : EngineTestBase
     protected static StatesType AppState => Manager.m_CurrentState!.m_StateType;
     protected static int Energy => Player.m_PlayerEnergy!.CurrentEnergy;
 
-    /// <summary>Loads the main scene (optionally on a fixed course of block names) and runs its first frames.</summary>
+    /// <summary>
+    /// Loads the main scene (optionally on a fixed course of block names) and runs its first frames, as a returning
+    /// player finds it: the first run's consent prompt is behind them, so nothing covers the course.
+    /// </summary>
     protected void LoadMain(params string[] course)
     {
         if (course.Length > 0) GameScene.FixedCourse = course.ToList();
         ContentScenes.Register();
         Host.LoadScene(ContentScenes.MainScene);
+        Manager.GeneralLoader!.m_FirstTime = false;
         Host.Run(2);
     }
 

@@ -386,8 +386,13 @@ public sealed class PowerUpTests : GameTestBase
         Assert.IsType<PlayingState>(Controller.CurrentState);
     }
 
-    [Fact]
-    public void The_shield_kick_clears_the_kill_zone_at_the_fastest_scroll_before_the_collider_returns()
+    [Theory]
+    [InlineData(0f)]
+    // A bubble that falls from high meets the kill zone fast: an impulse added to that fall would leave it
+    // sinking below the kill zone with its collider off, never to die or come back.
+    [InlineData(-12f)]
+    [InlineData(-30f)]
+    public void The_shield_kick_clears_the_kill_zone_at_the_fastest_scroll_before_the_collider_returns(float fallSpeed)
     {
         Play("initial", "final");
         Throw(new Vector2(0f, 1f));
@@ -397,6 +402,7 @@ public sealed class PowerUpTests : GameTestBase
         PickUp(PowerupType.SHIELD);
         float top() => killZone.Transform.Position.Y + killZone.Size.Y * 0.5f;
         PutBubble(new Vector3(0f, top() - 0.2f, 0f));
+        Player.m_RigidBody!.Velocity = new Vector2(0f, fallSpeed);
         Host.Step();
         Host.Step();
         Assert.False(Looks.IsShieldActive);

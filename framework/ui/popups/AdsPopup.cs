@@ -38,6 +38,7 @@ public class AdsPopup : BasePopup
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         m_AdCompleted = null;
         m_AdFailed = null;
     }

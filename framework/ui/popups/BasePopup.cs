@@ -31,6 +31,9 @@ public class BasePopup : Component
     /// <summary>A copy of the backdrop that fades out after a hide, catching nothing.</summary>
     [NonSerialized] Image? m_FadingBackdrop;
 
+    /// <summary>The record shown, whose texts are translated again when the language changes while it shows.</summary>
+    [NonSerialized] protected PopupInfo? m_ShownInfo;
+
     protected override void Awake()
     {
         if (m_Window != null) m_RectTransform = m_Window.GameObject.GetComponent<RectTransform>();
@@ -42,6 +45,7 @@ public class BasePopup : Component
         // the game is stopped never stays transparent while it catches taps.
         KillTweens();
         StopBackdropFade();
+        ListenForLanguage();
         if (m_Window == null || m_RectTransform == null) return;
         m_Window.Alpha = 0f;
         m_RectTransform.AnchoredPosition = new Vector2(0f, SLIDE_START_Y);
@@ -62,10 +66,33 @@ public class BasePopup : Component
     /// <summary>What Enter and Space do; nothing unless a window has a harmless default.</summary>
     protected virtual void DefaultAnswer() { }
 
-    public virtual BasePopup ShowPopup(PopupInfo info)
+    protected override void OnDisable() => Localization.LanguageChanged -= Retranslate;
+
+    /// <summary>While the window shows, a change of language writes its texts again (its buttons' labels follow their terms).</summary>
+    protected void ListenForLanguage()
+    {
+        Localization.LanguageChanged -= Retranslate;
+        Localization.LanguageChanged += Retranslate;
+    }
+
+    void Retranslate()
+    {
+        if (m_ShownInfo == null || IsDestroyed || !IsPopupVisible()) return;
+        Translate(m_ShownInfo);
+        if (m_RectTransform != null) LayoutRebuilder.MarkForRebuild(m_RectTransform);
+    }
+
+    /// <summary>Writes the record's title and text in the current language.</summary>
+    protected virtual void Translate(PopupInfo info)
     {
         if (m_Title != null) m_Title.Text = Localization.Translate(info.m_Title);
         if (m_Text != null) m_Text.Text = WithLineBreaks(Localization.Translate(info.m_Text));
+    }
+
+    public virtual BasePopup ShowPopup(PopupInfo info)
+    {
+        m_ShownInfo = info;
+        Translate(info);
         GameObject.SetActive(true);
         if (m_RectTransform != null) LayoutRebuilder.Rebuild(m_RectTransform);
         PlaySound(SHOW_SOUND);

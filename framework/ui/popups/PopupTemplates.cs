@@ -44,14 +44,14 @@ public static class PopupTemplates
         badge.Color = Palette.Blue;
         var picture = Element("Image", holder.Transform, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f), Vector2.Zero);
         popup.m_Image = picture.GameObject.AddComponent<Image>();
-        AddButtons(popup.m_Window, (ArtKit.Arrow, "BUTTON_NO", Palette.Pink, popup.OnCancel), (ArtKit.IconPlay, "BUTTON_YES", Palette.Green, popup.OnConfirm));
+        AddButtons(popup.m_Window, (ArtKit.IconBack, "BUTTON_NO", Palette.Pink, popup.OnCancel), (ArtKit.IconPlay, "BUTTON_YES", Palette.Green, popup.OnConfirm));
         return popup;
     }
 
     public static AdsPopup Ads()
     {
         var popup = Window<AdsPopup>(920f);
-        AddButtons(popup.m_Window!, (ArtKit.Arrow, "BUTTON_CLOSE", Palette.Pink, popup.HidePopup), (ArtKit.IconPlay, "BUTTON_WATCH_AD", Palette.Green, popup.Watch));
+        AddButtons(popup.m_Window!, (ArtKit.IconBack, "BUTTON_CLOSE", Palette.Pink, popup.HidePopup), (ArtKit.IconPlay, "BUTTON_WATCH_AD", Palette.Green, popup.Watch));
         // The controller lives in the window, so its answer is dropped with the window when the player closes it.
         var ads = new GameObject("Ads", popup.Transform).AddComponent<BaseAdsController>();
         popup.m_AdsController = ads;
@@ -72,7 +72,7 @@ public static class PopupTemplates
         tip.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-2 * MARGIN, 60f), new Vector2(0f, MARGIN + 2 * BUTTON_HEIGHT + 40f));
         popup.m_Tip = tip.GameObject;
         popup.m_Text!.RectTransform.Set(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-2 * MARGIN, -(200f + 2 * BUTTON_HEIGHT + 160f)), new Vector2(0f, BUTTON_HEIGHT + 20f));
-        AddButtons(window, (ArtKit.Arrow, "BUTTON_DECLINE", Palette.Pink, popup.OnCancel), (ArtKit.IconPlay, "BUTTON_ACCEPT", Palette.Green, popup.OnConfirm));
+        AddButtons(window, (ArtKit.IconBack, "BUTTON_DECLINE", Palette.Pink, popup.OnCancel), (ArtKit.IconPlay, "BUTTON_ACCEPT", Palette.Green, popup.OnConfirm));
         return popup;
     }
 
@@ -99,7 +99,7 @@ public static class PopupTemplates
         popup.m_Loading = loading.GameObject;
         var picture = Element("Image", window.Transform, new Vector2(0.5f, 1f), new Vector2(140f, 140f), new Vector2(0f, 50f));
         popup.m_Image = picture.GameObject.AddComponent<Image>();
-        AddButtons(window, (ArtKit.Arrow, "BUTTON_CLOSE", Palette.Blue, popup.HidePopup));
+        AddButtons(window, (ArtKit.IconBack, "BUTTON_CLOSE", Palette.Blue, popup.HidePopup));
         return popup;
     }
 

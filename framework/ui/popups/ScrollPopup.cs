@@ -39,15 +39,22 @@ public class ScrollPopup : BasePopup, IPressHandler, IReleaseHandler
             m_Image.GameObject.SetActive(picture != null);
             m_Image.Sprite = picture;
         }
-        if (m_Title != null) m_Title.Text = Localization.Translate(info.m_Title);
+        m_ShownInfo = info;
         m_Text?.GameObject.SetActive(false);
         m_Loading?.SetActive(true);
         GameObject.SetActive(true);
         PlaySound(SHOW_SOUND);
+        Translate(info);
+        return this;
+    }
+
+    /// <summary>The title at once; the page loads again in the current language, keeping where the reader is.</summary>
+    protected override void Translate(PopupInfo info)
+    {
+        if (m_Title != null) m_Title.Text = Localization.Translate(info.m_Title);
         // A page shown again while the previous one loads must not receive the old one's text.
         StopRoutine(m_TextRoutine);
-        m_TextRoutine = StartRoutine(LoadText(pInfo?.m_Texts));
-        return this;
+        m_TextRoutine = StartRoutine(LoadText((info as PopupScrollInfo)?.m_Texts));
     }
 
     /// <summary>No slide: the page starts at the top and scrolls.</summary>
@@ -56,10 +63,15 @@ public class ScrollPopup : BasePopup, IPressHandler, IReleaseHandler
         m_CurrentPosition = 1f;
         if (m_Scroll != null) m_Scroll.NormalizedPosition = new System.Numerics.Vector2(1f, 1f);
         StopAllRoutines();
+        ListenForLanguage();
         m_AutoScrollRoutine = StartRoutine(AutoScroll());
     }
 
-    protected override void OnDisable() => StopAllRoutines();
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        StopAllRoutines();
+    }
 
     IEnumerator LoadText(List<string>? parts)
     {

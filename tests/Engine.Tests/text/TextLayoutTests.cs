@@ -24,6 +24,7 @@ public class TextLayoutTests
     [Theory]
     [InlineData("aaa bbb ccc", 40f, "aaa bbb|ccc")]
     [InlineData("aaa bbb ccc", 1000f, "aaa bbb ccc")]
+    [InlineData("aaa bbb\u00a0!", 40f, "aaa|bbb\u00a0!")]
     [InlineData("abcdefghij", 20f, "abcd|efgh|ij")]
     [InlineData("one\ntwo", 1000f, "one|two")]
     [InlineData("one<br>two", 1000f, "one|two")]

@@ -95,4 +95,24 @@ public class ConsentTests : FrameworkTestBase
         Assert.False(world.Manager.GeneralLoader!.m_AnalyticsEnable);
         Assert.Equal(0, Saves());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_keeps_the_first_run_flag_and_is_not_asked_again_in_the_run(bool accept)
+    {
+        var world = World(request: true);
+        Host.Step();
+        Assert.Equal(PopupIds.PERMISSION, world.Popups.GetPopupID());
+
+        if (accept) PermissionRequest.Accept();
+        else PermissionRequest.Deny();
+        world.Popups.HidePopup();
+        new GameObject("Home again").AddComponent<PermissionRequest>();
+        Host.Run(3);
+
+        Assert.False(world.Popups.IsPopupVisible());
+        Assert.True(world.Manager.GeneralLoader!.m_FirstTime);
+        Assert.Equal(accept, world.Manager.GeneralLoader.m_AnalyticsEnable);
+    }
 }

@@ -76,7 +76,7 @@ public class PopupContentTests : FrameworkTestBase
 
     [Theory]
     [InlineData("en", "Licence: ")]
-    [InlineData("fr", "Licence : ")]
+    [InlineData("fr", "Licence\u00a0: ")]
     public void The_licence_page_names_every_shipped_package_with_its_version_and_licence(string language, string licenceLabel)
     {
         Localization.LoadTables(LocalizationFolder.Find()!);

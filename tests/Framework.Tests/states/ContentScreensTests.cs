@@ -31,6 +31,9 @@ public class ContentScreensTests : FrameworkTestBase
         {
             // A score display or slot writes numbers, which are not translated.
             if (label.GetComponentInParent<ScoreUI>(includeInactive: true) != null || label.GetComponent<ScoreSlot>() != null) continue;
+            // The level end's numbers; a congratulation's term is chosen when shown (the feedback rules' terms are checked with them).
+            if (label.GetComponent<LocalizedText>() == null && label.GetComponentInParent<Vantor.ScoreUI>(includeInactive: true) != null) continue;
+            if (label.GetComponentInParent<CongratulationsUI>(includeInactive: true) != null) continue;
             var localized = label.GetComponent<LocalizedText>();
             Assert.True(localized != null && localized.Term.Length > 0, $"{state.Name}: label '{label.Name}' is not bound to a term");
             terms.Add(localized!.Term);

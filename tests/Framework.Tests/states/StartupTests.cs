@@ -30,9 +30,19 @@ public class StartupTests : FrameworkTestBase
     }
 
     [Fact]
-    public void Back_keys_of_the_content_states_move_between_states_as_authored()
+    public void A_first_run_opens_on_the_consent_prompt_over_home()
     {
         Host.LoadScene(ContentScenes.MainScene);
+        Host.Step();
+        var popups = BaseUIManager.Instance!.PopupManager!;
+        Assert.Equal(StatesType.HOME_STATE, BaseGameManager.Instance!.m_CurrentState!.m_StateType);
+        Assert.Equal((PopupIds.PERMISSION, true), (popups.GetPopupID(), popups.IsPopupVisible()));
+    }
+
+    [Fact]
+    public void Back_keys_of_the_content_states_move_between_states_as_authored()
+    {
+        MainSceneRun.LoadReturning(Host);
         var manager = BaseGameManager.Instance!;
         Host.Step();
         PressBack();
@@ -58,7 +68,7 @@ public class StartupTests : FrameworkTestBase
     [Fact]
     public void The_buttons_of_the_screens_move_between_the_states()
     {
-        Host.LoadScene(ContentScenes.MainScene);
+        MainSceneRun.LoadReturning(Host);
         var manager = BaseGameManager.Instance!;
         var levels = BaseLevelManager.Instance!;
         Host.Step();

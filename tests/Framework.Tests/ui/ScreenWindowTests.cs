@@ -28,20 +28,21 @@ public sealed class ScreenWindowTests : IDisposable
         foreach (var (width, height) in s_Sizes)
             foreach (string language in new[] { "en", "fr" })
                 foreach (string id in s_Screens)
-                    problems.AddRange(Check(id, language, width, height));
+                    problems.AddRange(Check(m_Folder, id, language, width, height, 45));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    IEnumerable<string> Check(string id, string language, int width, int height)
+    /// <summary>What is wrong with screen <paramref name="id"/> after <paramref name="frames"/> frames, the picture saved under <paramref name="folder"/>.</summary>
+    internal static IEnumerable<string> Check(string folder, string id, string language, int width, int height, int frames)
     {
         string where = $"{id} {language} {width}x{height}";
-        string shot = Path.Combine(m_Folder, $"{id}-{language}-{width}x{height}.png");
+        string shot = Path.Combine(folder, $"{id}-{language}-{width}x{height}.png");
         var problems = new List<string>();
-        Application.SetPersistentDataPath(Path.Combine(m_Folder, "data-" + Guid.NewGuid().ToString("N")));
+        Application.SetPersistentDataPath(Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N")));
         ContentScenes.Register(id);
         var settings = new WindowSettings
         {
-            OpenAudio = false, Width = width, Height = height, Frames = 45, ScreenshotPath = shot,
+            OpenAudio = false, Width = width, Height = height, Frames = frames, ScreenshotPath = shot,
             FixedFrameStep = 1f / 60f, ShrinkToFitScreen = false, Seed = 1,
         };
         using (var host = new WindowHost(settings))

@@ -11,7 +11,7 @@ public sealed class StockScreenTests : FrameworkTestBase
     public StockScreenTests()
     {
         ContentScenes.Register();
-        Host.LoadScene(ContentScenes.MainScene);
+        MainSceneRun.LoadReturning(Host);
         Host.Step();
     }
 
@@ -127,6 +127,30 @@ public sealed class StockScreenTests : FrameworkTestBase
 
         Assert.Equal("Réglages", title.Text);
         Assert.Contains("\"fr\"", File.ReadAllText(LanguageSettings.FilePath));
+    }
+
+    [Fact]
+    public void An_open_popup_takes_a_new_language_at_once_and_its_page_loads_again_in_it()
+    {
+        var popups = BaseUIManager.Instance!.PopupManager!;
+        popups.ShowPopup(PopupIds.LEAVE_APP);
+        var window = popups.m_CurrentPopup!;
+        Assert.Equal("Quit Vantor?", window.m_Title!.Text);
+
+        Localization.SetLanguage("fr");
+        Assert.Equal("Quitter Vantor\u00a0?", window.m_Title.Text);
+        Assert.Equal("À bientôt\u00a0!", window.m_Text!.Text.Split('\n')[^1]);
+        Assert.Equal("Non", Descendant(window.Transform, "BUTTON_NO")!.GameObject.GetComponentInChildren<Label>()!.Text);
+
+        popups.HidePopup();
+        popups.ShowPopup(PopupIds.LICENSE);
+        var page = (ScrollPopup)popups.m_CurrentPopup!;
+        Host.Run(120);
+        Assert.True(page.m_Text!.Text.Contains("Licence\u00a0: zlib"), page.m_Text.Text[..Math.Min(300, page.m_Text.Text.Length)]);
+        Localization.SetLanguage("en");
+        Host.Run(120);
+        Assert.Contains("Licence: zlib", page.m_Text.Text);
+        Assert.DoesNotContain("Licence\u00a0:", page.m_Text.Text);
     }
 
     [Fact]
