@@ -157,7 +157,7 @@ public sealed class EditorChrome
         }
     }
 
-    const int VALUE_CHARACTERS = 12;
+    const int VALUE_CHARACTERS = 11;
     const int NAME_CHARACTERS = 16;
 
     /// <summary>A long value's start (its whole text is in the file and in the edit).</summary>
