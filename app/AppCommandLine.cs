@@ -126,6 +126,15 @@ public static class AppCommandLine
         CustomParser = r => WholeNumber(r, "--automation needs a port from 0 to 65535", minimum: 0, maximum: 65535),
     });
 
+    public static readonly Option<string?> Edit = Declare(new Option<string?>("--edit")
+    {
+        HelpName = "FILE",
+        Description = "open the block editor on FILE (a name of content/blocks, or a path to a .json block; a new block when it does not exist) (docs/editor.md)",
+    });
+
+    public static readonly Option<bool> GenerateIds = Flag("--generate-ids",
+        "write the identifier tables (game/AudioIds.cs from the sound content, game/objects/FXIds.cs from the effect pools), then exit");
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.
@@ -158,6 +167,7 @@ public static class AppCommandLine
         root.Validators.Add(r =>
         {
             if (r.GetValue(Replay) != null && r.GetValue(Course) != null) r.AddError("--replay takes its course from the recording; --course cannot be combined with it");
+            if (r.GetValue(Edit) != null && (r.GetValue(Demo) || r.GetValue(Show) != null || r.GetValue(Course) != null)) r.AddError("--edit opens the block editor; --demo, --show and --course cannot be combined with it");
             string? screenshot = r.GetValue(Screenshot);
             if (screenshot == null) return;
             if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");

@@ -30,6 +30,7 @@ public static class AppMain
         }
         // Needs no data folder and runs no scene: the sounds are made from content alone.
         if (parsed.GetValue(AppCommandLine.ExportSounds) is string soundFolder) return SoundExport.Run(soundFolder, output, error);
+        if (parsed.GetValue(AppCommandLine.GenerateIds)) return Vantor.Editor.IdTables.Run(output, error);
         LocalNotifications.LaunchIntent = parsed.GetValue(AppCommandLine.NotificationIntent);
         if (StartupDataFolder.Apply(parsed.GetValue(AppCommandLine.DataDir), error) is int failed) return failed;
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
@@ -42,7 +43,13 @@ public static class AppMain
                 Log.Error(refused);
                 return BadOptionExitCode;
             }
-            string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
+            string? scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show), parsed.GetValue(AppCommandLine.Edit), out refused);
+            if (scene == null)
+            {
+                error.WriteLine(refused);
+                Log.Error(refused);
+                return BadOptionExitCode;
+            }
             ContentAds.ModeOverride = plan.Ads;
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene, error) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
@@ -52,9 +59,11 @@ public static class AppMain
         }
     }
 
-    /// <summary>The scene a run starts with: the game's start-up scene, or the engine demo with --demo.</summary>
-    static string StartScene(bool demo, string? show)
+    /// <summary>The scene a run starts with: the game's start-up scene, the engine demo with --demo, or the block editor with --edit; null when the editor's file cannot be edited.</summary>
+    static string? StartScene(bool demo, string? show, string? edit, out string problem)
     {
+        problem = "";
+        if (edit != null) return Vantor.Editor.EditorStart.Prepare(edit, out problem);
         DemoScene.Register();
         if (demo) return DemoScene.SceneName;
         ContentScenes.Register(show);

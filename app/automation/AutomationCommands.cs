@@ -46,6 +46,7 @@ public sealed class AutomationCommands
                 return RunningCommand.Done();
             },
         };
+        foreach (var (name, start) in Vantor.Editor.EditorAutomation.Commands()) m_Table[name] = start;
     }
 
     public IEnumerable<string> Names => m_Table.Keys;

@@ -77,7 +77,7 @@ public sealed class RunPlan
         var plan = new RunPlan
         {
             Seed = seedOption ?? Environment.TickCount,
-            Course = options.GetValue(AppCommandLine.Course)?.Split(',').Select(n => n.Trim()).ToList(),
+            Course = options.GetValue(AppCommandLine.Course)?.Split(',').Select(n => n.Trim()).ToList() ?? EditedShippedBlock(options),
             FrameStep = options.GetValue(AppCommandLine.Record) != null ? RECORD_STEP : null,
             Frames = options.GetValue(AppCommandLine.Frames),
             Ads = adsOption,
@@ -115,6 +115,17 @@ public sealed class RunPlan
         }
         m_RecordHeader = header;
         return true;
+    }
+
+    /// <summary>
+    /// A recording of the editor on a copy of a shipped block carries that block as its course, so its fingerprint
+    /// covers the block it started from; none for a block the content does not have.
+    /// </summary>
+    static List<string>? EditedShippedBlock(ParseResult options)
+    {
+        if (options.GetValue(AppCommandLine.Edit) is not string edit || options.GetValue(AppCommandLine.Record) == null) return null;
+        string name = Path.GetFileNameWithoutExtension(edit.Trim());
+        return File.Exists(ContentFolder.PathOf(Path.Combine("blocks", name + ".json"))) ? new List<string> { name } : null;
     }
 
     /// <summary>Before the scene loads: the course, the screen size and the input source of this run.</summary>

@@ -109,7 +109,22 @@ public static class GameScene
         rig.m_FollowLimit.LocalPosition = new Vector3(0f, bubble.m_FollowLimitHeight, 0f);
         new GameObject("SpawnPoint", go.Transform).Transform.LocalPosition = new Vector3(0f, bubble.m_SpawnHeight, 0f);
 
-        var background = new GameObject("Background", go.Transform);
+        rig.m_BackgroundController = BuildBackground(camera, art);
+
+        rig.m_BaseSpikes = BuildBaseSpikes(go.Transform, art);
+
+        var margins = go.AddComponent<MarginCollidersController>();
+        margins.m_MainCamera = camera;
+        margins.m_BorderLeft = Wall(go.Transform, "WallLeft", art);
+        margins.m_BorderRight = Wall(go.Transform, "WallRight", art);
+        rig.m_MarginColliders = margins;
+        return rig;
+    }
+
+    /// <summary>The full-view gradient behind the course, under the camera, with the game's colour sets recolouring the block and spike materials.</summary>
+    public static BackgroundController BuildBackground(Camera camera, BlockArt art)
+    {
+        var background = new GameObject("Background", camera.Transform);
         var quad = background.AddComponent<QuadRenderer>();
         quad.SharedMaterial = new Material("Background", Material.GradientShader);
         quad.SortingOrder = GameSorting.BACKGROUND;
@@ -121,16 +136,7 @@ public static class GameScene
         colours.m_BackgroundColors.AddRange(GameColors.Sets);
         colours.m_TimeStopColors = GameColors.TimeStop;
         colours.m_BubbleTurnerColors = GameColors.BubbleTurner;
-        rig.m_BackgroundController = colours;
-
-        rig.m_BaseSpikes = BuildBaseSpikes(go.Transform, art);
-
-        var margins = go.AddComponent<MarginCollidersController>();
-        margins.m_MainCamera = camera;
-        margins.m_BorderLeft = Wall(go.Transform, "WallLeft", art);
-        margins.m_BorderRight = Wall(go.Transform, "WallRight", art);
-        rig.m_MarginColliders = margins;
-        return rig;
+        return colours;
     }
 
     /// <summary>

@@ -11,4 +11,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Left, Right, Up, Down,
     Backspace, Tab,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Delete, LeftShift, RightShift, LeftControl, RightControl,
+    Minus, Equal, Period, Comma, LeftBracket, RightBracket, Apostrophe, Semicolon, PageUp, PageDown,
 }

@@ -58,6 +58,9 @@ public class BackgroundController : Component
         SetColors(m_BackgroundColors[index], animate);
     }
 
+    /// <summary>Shows the colour set <see cref="m_CurrentIndex"/> at once: the editor's preview of a level's colours.</summary>
+    public void PreviewColorSet() => SetBackgroundColor(m_CurrentIndex, false);
+
     public void SetPowerUpColors(PowerupType type)
     {
         if (type == PowerupType.TIME_STOP) SetColors(m_TimeStopColors, true);

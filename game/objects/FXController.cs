@@ -9,7 +9,7 @@ namespace Vantor;
 /// Plays short particle effects by identifier, each from its own pool on this object, and returns them once their
 /// duration has passed.
 /// </summary>
-public class FXController : Component
+public class FXController : Component, HyperCasualFramework.IAutocodeGeneration
 {
     public static FXController? Instance { get; private set; }
 
@@ -52,6 +52,17 @@ public class FXController : Component
             }
             m_Pools.Add(pool.Key, pool);
         }
+    }
+
+    /// <summary>The key of every effect pool of this object, in component order (the source of <c>FXIds</c>).</summary>
+    public string[] GetIds()
+    {
+        m_Found.Clear();
+        GameObject.GetComponents(m_Found);
+        var ids = new List<string>();
+        foreach (var pool in m_Found)
+            if (!string.IsNullOrEmpty(pool.Key)) ids.Add(pool.Key);
+        return ids.ToArray();
     }
 
     /// <summary>Plays effect <paramref name="key"/> at (x, y, 0) in its template's colours.</summary>

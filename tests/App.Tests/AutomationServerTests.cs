@@ -28,10 +28,10 @@ public sealed partial class AutomationServerTests : AppRun
         public string DataDir { get; }
         public int Port { get; }
 
-        public DrivenGame(AutomationServerTests test, string dataDir, bool headless = true)
+        public DrivenGame(AutomationServerTests test, string dataDir, bool headless = true, params string[] extra)
         {
             DataDir = dataDir;
-            string[] args = ["--automation", "0", "--data-dir", dataDir, .. headless ? ["--headless"] : Array.Empty<string>()];
+            string[] args = ["--automation", "0", "--data-dir", dataDir, .. headless ? ["--headless"] : Array.Empty<string>(), .. extra];
             m_Run = Task.Factory.StartNew(() => test.Run(args), TaskCreationOptions.LongRunning);
             Port = WaitForPort();
             m_Client = new TcpClient();
@@ -114,13 +114,37 @@ public sealed partial class AutomationServerTests : AppRun
         ("""{"cmd": "wait_frames", "n": 1.5, "id": 14}""", "'n' must be a whole number"),
         ("""{"cmd": "wait_frames", "id": 15}""", "missing field 'n'"),
         ("""{"cmd": "wait_screen", "name": "HOME", "timeout": 1000, "id": 16}""", "'timeout' must be from 0 to 60"),
-        ("""{"cmd": "key", "name": "Q", "id": 17}""", "no key named 'Q'"),
+        ("""{"cmd": "key", "name": "Hyper", "id": 17}""", "no key named 'Hyper'"),
         ("""{"cmd": "screenshot", "name": "../x.png", "id": 18}""", "not a plain .png file name"),
         ("""{"cmd": "screenshot", "name": "shot.png", "id": 19}""", "this run is headless"),
         ("""{"cmd": "pause", "value": "yes", "id": 20}""", "must be true or false"),
         ("""{"cmd": "ads", "mode": "sometimes", "id": 21}""", "ads: no mode 'sometimes'"),
         ("""{"cmd": "wait_screen", "name": "LEVEL_COMPLETED", "timeout": 0.2, "id": 23}""", "did not show within 0.2 s"),
     ];
+
+    [Fact]
+    public void The_block_editor_is_driven_like_a_person_selects_sets_paints_undoes_and_saves()
+    {
+        string block = Path.Combine(Scratch, "stairs.json");
+        File.Copy(Path.Combine(Vantor.Content.BlockLibrary.DefaultFolder, "stairs.json"), block);
+        using var game = new DrivenGame(this, Path.Combine(Scratch, "editor"), true, "--edit", block);
+
+        var selected = game.Ask("""{"cmd":"editor_select","index":1}""");
+        Assert.True(selected.GetProperty("done").GetBoolean());
+        var refused = game.Ask("""{"cmd":"editor_set","field":"pose.scale","value":"[0, 1]"}""");
+        Assert.False(refused.GetProperty("done").GetBoolean());
+        Assert.Contains("must not be 0", Text(refused, "message"));
+        Assert.True(game.Ask("""{"cmd":"editor_add_star","x":0,"y":1}""").GetProperty("done").GetBoolean());
+        Assert.True(game.Ask("""{"cmd":"editor_place","kind":"bumper","x":1,"y":6}""").GetProperty("done").GetBoolean());
+        var undone = game.Ask("""{"cmd":"editor_undo"}""");
+        Assert.Equal(6, undone.GetProperty("pieces").GetInt32());
+        var saved = game.Ask("""{"cmd":"editor_save"}""");
+        Assert.True(saved.GetProperty("done").GetBoolean(), Text(saved, "message"));
+        Assert.False(saved.GetProperty("dirty").GetBoolean());
+        Assert.Contains("[0, 2]", File.ReadAllText(block));
+        var proof = game.Ask("""{"cmd":"editor_prove"}""");
+        Assert.Contains("not available", Text(proof, "message"));
+    }
 
     [Fact]
     public void Bad_requests_get_an_error_each_and_the_game_goes_on()
