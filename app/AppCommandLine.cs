@@ -125,6 +125,14 @@ public static class AppCommandLine
         CustomParser = r => WholeNumber(r, "--automation needs a port from 0 to 65535", minimum: 0, maximum: 65535),
     });
 
+    public static readonly Option<int?> FuzzSaves = Declare(new Option<int?>("--fuzz-saves")
+    {
+        HelpName = "N",
+        Description = "put N save files mutated from real saves through the start-up, each in a fresh data folder (case seeds from --seed, " +
+            "default 1), and print a JSON line per failure and a summary; exit 1 on any failure",
+        CustomParser = r => WholeNumber(r, "--fuzz-saves needs a number of cases from 1", minimum: 1),
+    });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.

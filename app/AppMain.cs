@@ -35,6 +35,7 @@ public static class AppMain
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
         try
         {
+            if (parsed.GetValue(AppCommandLine.FuzzSaves) is int cases) return RunSaveFuzz(cases, parsed.GetValue(AppCommandLine.Seed) ?? 1, output);
             var plan = RunPlan.Prepare(parsed, out string refused);
             if (plan == null)
             {
@@ -49,6 +50,21 @@ public static class AppMain
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>The save fuzz prints JSON lines alone on the output; the log keeps to its file and the error stream.</summary>
+    static int RunSaveFuzz(int cases, int seed, TextWriter output)
+    {
+        bool toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            return Vantor.Fuzz.SaveFuzz.Run(cases, seed, Application.PersistentDataPath, output);
+        }
+        finally
+        {
+            Log.ToConsole = toConsole;
         }
     }
 
