@@ -4,14 +4,19 @@ using Engine;
 namespace Vantor.App;
 
 /// <summary>The first line of a recording: what a replay needs to run the same frames again.</summary>
-public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint);
+public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint)
+{
+    /// <summary>The hash of the whole content folder, when the run printed one (an autoplay run): a report checks it.</summary>
+    public string? ContentHash { get; init; }
+}
 
-public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick }
+public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick, SetLevel }
 
 public enum InputEdge { Down, Up, Click }
 
 /// <summary>One input edge or move a frame took in, in virtual-screen pixels (y down).</summary>
-public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left)
+/// <remarks>A <see cref="InputEventKind.SetLevel"/> event is the set-up before a Play: the level number in <c>Level</c>.</remarks>
+public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left, int Level = 0)
 {
     public bool IsKey => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.KeyClick;
 }

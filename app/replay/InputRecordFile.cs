@@ -19,6 +19,7 @@ public static class InputRecordFile
     public const string CLICK = "click";
     public const string KEY = "key";
     public const string END = "end";
+    public const string LEVEL = "level";
 
     public static string HeaderLine(InputRecordHeader h)
     {
@@ -31,12 +32,14 @@ public static class InputRecordFile
             ["screen"] = new JsonArray(h.ScreenWidth, h.ScreenHeight),
             ["fingerprint"] = h.Fingerprint,
         };
+        if (h.ContentHash != null) json["content"] = h.ContentHash;
         if (h.Course != null) json["course"] = new JsonArray(h.Course.Select(n => (JsonNode)n).ToArray());
         return json.ToJsonString();
     }
 
     public static string EventLine(InputEvent e)
     {
+        if (e.Kind == InputEventKind.SetLevel) return $"{{\"kind\":\"{LEVEL}\",\"frame\":{e.Frame},\"level\":{e.Level}}}";
         if (e.IsKey) return $"{{\"kind\":\"{KEY}\",\"frame\":{e.Frame},\"key\":\"{e.Key}\",\"edge\":\"{KeyEdge(e.Kind)}\"}}";
         string button = e.Button == PointerButton.Left ? "" : $",\"button\":\"{e.Button}\"";
         return $"{{\"kind\":\"{PointerKind(e.Kind)}\",\"frame\":{e.Frame},\"x\":{Number(e.Position.X)},\"y\":{Number(e.Position.Y)}{button}}}";
@@ -131,6 +134,10 @@ public static class InputRecordFile
                 case END:
                     end = frame;
                     break;
+                case LEVEL:
+                    if (!TryInt(json, "level", out int level) || level < 1) return Fail(out error, where, "\"level\" must be a level number, 1 or more");
+                    events.Add(new InputEvent(frame, InputEventKind.SetLevel, Vector2.Zero, Key.None, Level: level));
+                    break;
                 default:
                     return Fail(out error, where, $"unknown kind '{kind}'");
             }
@@ -159,7 +166,7 @@ public static class InputRecordFile
                 course.Add(text);
             }
         }
-        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "");
+        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "") { ContentHash = Text(json, "content") };
     }
 
     static T? Fail<T>(out string error, string where, string problem) where T : class
