@@ -31,7 +31,14 @@ public static class SoakRun
     {
         settings ??= new SoakSettings();
         var checkpoints = new List<SoakCheckpoint>();
-        using var log = new LogCapture();
+        // Counts only: a capture that kept every line would itself grow the heap the soak judges.
+        int errors = 0, warnings = 0;
+        void Count(LogLevel level, string _)
+        {
+            if (level == LogLevel.Error) errors++;
+            else if (level == LogLevel.Warning) warnings++;
+        }
+        Log.AddSink(Count);
         int levels = 0;
         var range = options.GetValue(AppCommandLine.Levels);
         int total = range is { } r ? r.Last - r.First + 1 : AutoplaySettings.DEFAULT_LAST - AutoplaySettings.DEFAULT_FIRST + 1;
@@ -46,10 +53,12 @@ public static class SoakRun
                 var checkpoint = SoakCheckpoint.Take(played);
                 checkpoints.Add(checkpoint);
                 lock (output) output.WriteLine(CheckpointLine(checkpoint));
+                Log.Info($"Soak: objects by scene root at {played} levels: {SoakCheckpoint.ObjectsByRoot()}");
             }
             driver.LevelFinished += _ =>
             {
-                settings.AfterLevel?.Invoke(++levels);
+                levels++;
+                settings.AfterLevel?.Invoke(levels);
                 // The run ends at its last level without another quiet point: its checkpoint comes as it ends.
                 if (levels == total) Checkpoint(levels);
             };
@@ -63,14 +72,14 @@ public static class SoakRun
         finally
         {
             AutoplayRun.Customise = null;
+            Log.RemoveSink(Count);
         }
-        int errors = log.Messages(LogLevel.Error).Count();
         var problems = SoakJudge.Problems(checkpoints, errors);
         lock (output)
         {
             output.WriteLine(JsonSerializer.Serialize(new
             {
-                soak = "summary", levels, checkpoints = checkpoints.Count, errors, warnings = log.Messages(LogLevel.Warning).Count(),
+                soak = "summary", levels, checkpoints = checkpoints.Count, errors, warnings,
                 steady = problems.Count == 0, problems,
             }));
         }

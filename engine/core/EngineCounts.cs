@@ -24,6 +24,40 @@ public static class EngineCounts
 
     public static int NotificationRecords => LocalNotifications.Pending.Count;
 
+    /// <summary>The objects and components under each scene root, summed by the root's name: where a count grew, for a log line.</summary>
+    public static SortedDictionary<string, (int Objects, int Components)> ObjectsByRoot()
+    {
+        var counts = new SortedDictionary<string, (int Objects, int Components)>(StringComparer.Ordinal);
+        foreach (var scene in SceneManager.LoadedScenes) AddRoots(scene.m_Roots, counts);
+        AddRoots(SceneManager.PersistentScene.m_Roots, counts);
+        return counts;
+    }
+
+    static void AddRoots(List<GameObject> roots, SortedDictionary<string, (int Objects, int Components)> counts)
+    {
+        foreach (var root in roots)
+        {
+            var (objects, components) = counts.GetValueOrDefault(root.Name);
+            CountTree(root.Transform, ref objects, ref components);
+            counts[root.Name] = (objects, components);
+        }
+    }
+
+    /// <summary>Every root object of the loaded scenes and the persistent one, into <paramref name="roots"/>.</summary>
+    public static void Roots(List<GameObject> roots)
+    {
+        foreach (var scene in SceneManager.LoadedScenes) roots.AddRange(scene.m_Roots);
+        roots.AddRange(SceneManager.PersistentScene.m_Roots);
+    }
+
+    /// <summary>The objects and components of one object's tree, itself included.</summary>
+    public static (int Objects, int Components) OfTree(GameObject root)
+    {
+        int objects = 0, components = 0;
+        CountTree(root.Transform, ref objects, ref components);
+        return (objects, components);
+    }
+
     static (int Objects, int Components) Walk()
     {
         int objects = 0, components = 0;

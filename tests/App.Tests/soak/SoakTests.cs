@@ -57,17 +57,24 @@ public sealed class SoakTests : AppRun
         Assert.Contains("eventBusListeners grew", output);
     }
 
-    static SoakCheckpoint At(int levels, long heap = 1000, int objects = 10, int pooled = 5) =>
-        new(levels, heap, objects, 20, 1, 2, 3, pooled, 4, 1, 0);
+    static SoakCheckpoint At(int levels, long heap = 1000, int objects = 10, int pooled = 5, int listeners = 4, string? made = null) =>
+        new(levels, heap, objects + pooled, 20 + pooled, 1, 2, 3, pooled, pooled, listeners, 1, 0)
+        {
+            Kinds = made == null
+                ? new Dictionary<string, int> { ["UI/Spark"] = objects, ["UI/Spark#Image"] = objects }
+                : new Dictionary<string, int> { ["UI/Spark"] = objects, ["UI/Spark#Image"] = objects, [made] = 1 },
+        };
 
     public static TheoryData<string, SoakCheckpoint[], int, string?> JudgeCases => new()
     {
         { "flat", [At(100), At(200), At(300)], 0, null },
         { "an error logged", [At(100), At(200)], 1, "1 errors logged" },
         { "moving between highs already seen", [At(100, objects: 12), At(200, objects: 10), At(300, objects: 12)], 0, null },
-        { "objects at a new high", [At(100), At(200), At(300, objects: 11)], 0, "sceneObjects grew to 11" },
-        { "a pool growing once", [At(100), At(200, pooled: 9), At(300, pooled: 9)], 0, null },
-        { "a pool growing twice", [At(100), At(200, pooled: 9), At(300, pooled: 12)], 0, "pooledObjects grew to 12" },
+        { "new kinds made on first need", [At(100), At(200, made: "UI/LeavePopup"), At(300, made: "UI/RatePopup"), At(400)], 0, null },
+        { "more of a kind, twice", [At(100), At(200, objects: 11), At(300), At(400, objects: 12)], 0, "more and more of UI/Spark" },
+        { "listeners rising at every checkpoint", [At(100), At(200, listeners: 5), At(300, listeners: 6)], 0, "eventBusListeners grew" },
+        { "a pool finding its size early", [At(100), At(200, pooled: 9), At(300, pooled: 12), At(400, pooled: 12), At(500, pooled: 12), At(600, pooled: 12)], 0, null },
+        { "a pool still growing late", [At(100), At(200), At(300), At(400, pooled: 12)], 0, "pooledObjects still grew in the second half" },
         { "heap within a tenth of the second", [At(100, heap: 500), At(200, heap: 1000), At(300, heap: 1090)], 0, null },
         { "heap past a tenth of the second", [At(100), At(200, heap: 1000), At(300, heap: 1200)], 0, "the heap grew" },
     };
