@@ -14,7 +14,7 @@ namespace Vantor.Fuzz;
 public static class SaveFuzz
 {
     /// <summary>Time a case may take before the guard calls it hung: far above any real start-up.</summary>
-    public static TimeSpan CaseGuard { get; set; } = TimeSpan.FromSeconds(30);
+    public static readonly TimeSpan CaseGuard = TimeSpan.FromSeconds(30);
 
     public sealed record Summary(int Cases, int Clean, int DamagedKept, int MismatchKept, List<int> FailedSeeds, Dictionary<string, int> Mutations, long HeapBytes, double WallSeconds);
 
