@@ -178,6 +178,9 @@ public static class AppCommandLine
         DefaultValueFactory = _ => 10,
     });
 
+    /// <summary>The bot's planning pass in a process of its own: trial requests on the standard input, answers on the output.</summary>
+    public static readonly Option<bool> PlanWorker = Declare(new Option<bool>("--plan-worker") { Arity = ArgumentArity.Zero, Hidden = true });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.

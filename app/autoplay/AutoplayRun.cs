@@ -39,6 +39,7 @@ public static class AutoplayRun
         lines.WriteLine(AutoplayReport.SummaryLine(session.Driver.Levels, wall.Elapsed.TotalSeconds));
         lines.Flush();
         session.Dispose();
+        (session.Policy as IDisposable)?.Dispose();
         return errors.Count > 0 ? 1 : 0;
     }
 
@@ -46,7 +47,7 @@ public static class AutoplayRun
     public static Action<AutoplaySession>? Customise { get; set; }
 
     static IThrowPolicy PolicyFor(AutoplaySettings settings, int trials, string scene)
-        => trials <= 0 ? new ClimbPolicy(settings.Seed) : new ClimbPolicy(settings.Seed);
+        => trials <= 0 ? new ClimbPolicy(settings.Seed) : new SearchPolicy(settings.Seed, trials);
 
     /// <summary>Where the JSON lines go: --out, else the standard output.</summary>
     public static TextWriter OutputOf(ParseResult options, TextWriter output, TextWriter error, out bool ok)
