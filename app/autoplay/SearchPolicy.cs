@@ -14,7 +14,7 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
     /// <summary>Frames a trial watches its candidate at most.</summary>
     const int HORIZON = 300;
     /// <summary>Frames between two decisions while the bubble falls and the last one was to wait.</summary>
-    const int WAIT_STEP = 8;
+    const int WAIT_STEP = 12;
 
     readonly PlanningClient m_Client;
     readonly List<float[]> m_Candidates;
@@ -79,11 +79,16 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         if (moment.FrameInLevel < m_NotBefore) return null;
         // At the start nothing moves until the first throw, so waiting is no choice there.
         var candidates = moment.Resting ? m_Candidates : m_WithWait;
-        var request = new TrialRequest(m_Level, m_Blocks, m_Speed, m_Remainder, new List<PlannedThrow>(m_Made), moment.FrameInLevel, candidates, HORIZON);
+        var request = new TrialRequest(m_Level, m_Blocks, m_Speed, m_Remainder, new List<PlannedThrow>(m_Made), moment.FrameInLevel, candidates, HORIZON, BubbleState.Read());
         var answer = m_Client.Ask(request);
         if (answer == null || answer.Results.Count != candidates.Count)
         {
             Log.Error("Autoplay: the planning worker gave no answer");
+            return m_Fallback.Choose(moment);
+        }
+        if (answer.Results.All(r => r.Outcome == TrialWorld.DIVERGED))
+        {
+            Log.Warning($"Autoplay: level {m_Level} frame {moment.FrameInLevel}: the planning pass ended the level before this point; a plain throw instead");
             return m_Fallback.Choose(moment);
         }
         int best = 0;

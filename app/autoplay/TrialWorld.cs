@@ -20,6 +20,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
     public const double ENERGY_WORTH = 3;
     /// <summary>Frames a trial of not throwing watches.</summary>
     public const int WAIT_FRAMES = 30;
+    public const string DIVERGED = "diverged";
     /// <summary>Height above the kill zone (the view's bottom) under which a point counts as unsafe.</summary>
     const float SAFE_MARGIN = 2.5f;
 
@@ -34,9 +35,10 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         foreach (var candidate in request.Candidates)
         {
             // A strength below 0 is the choice not to throw now: the level plays on with the throws so far.
-            var (result, moment) = Try(request, candidate[1] < 0f ? null : new PlannedThrow(request.At, candidate[0], candidate[1]));
+            bool wait = candidate[1] < 0f;
+            var (result, moment) = Try(request, wait ? null : new PlannedThrow(request.At, candidate[0], candidate[1]));
             results.Add(result);
-            if (moment is { } m)
+            if (!wait && moment is { } m)
             {
                 px = m.Position.X;
                 py = m.Position.Y;
@@ -50,6 +52,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         var throws = new List<PlannedThrow>(request.Prefix);
         if (candidate != null) throws.Add(candidate);
         int waitUntil = candidate == null ? request.At + WAIT_FRAMES : -1;
+        int levelFrames = 0;
         var policy = new ScriptPolicy(throws);
         using var host = new HeadlessHost(m_Seed, 1f / 60f, m_DataDir);
         GameScene.FixedCourse = request.Blocks;
@@ -70,20 +73,31 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         if (!mounted) return (new TrialResult("none", double.MinValue, 0, 0, 0), null);
         int fell = -1, watched = 0, total = 0;
         bool rose = false;
+        bool placed = false;
         while (watched < request.Horizon && total++ < request.At + request.Horizon + MOUNT_LIMIT_FRAMES)
         {
+            // At the decision, between frames as in the run: the bubble is put where the run has it.
+            if (!placed && driver.LevelFrame >= request.At)
+            {
+                placed = true;
+                request.Now?.Apply();
+            }
             Frame(host, driver);
+            levelFrames++;
             var controller = GameplayController.Instance;
             var player = controller?.m_Player;
             var level = driver.Observer.Current;
             if (controller == null || player == null) break;
+            // The replayed throws ended the level where the run goes on: this trial says nothing of the candidate.
+            if ((controller.IsAttemptOver || level == null) && !policy.Done)
+                return (Result(DIVERGED, double.MinValue / 2, player, watched), policy.LastMoment);
             if (controller.IsAttemptOver || level == null)
                 return (player.GameObject.ActiveSelf ? Result("won", 1e6 - watched, player, watched) : Result("dead", -1e6 + player.Transform.Position.Y, player, watched), policy.LastMoment);
             if (level.Pickups > 0 || level.PowerUps > 0) return (Result("pickup", -1e5 + player.Transform.Position.Y, player, watched), policy.LastMoment);
             if (!policy.Done || player.m_IsDragging) continue;
             if (waitUntil >= 0)
             {
-                if (++watched >= WAIT_FRAMES) break;
+                if (levelFrames >= waitUntil) break;
                 continue;
             }
             watched++;
