@@ -46,6 +46,7 @@ public static class AppMain
             string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
             ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
             if (parsed.GetValue(AppCommandLine.PlanWorker)) return PlanningWorker.Serve(Console.In, output, scene, plan.Seed);
+            if (parsed.GetValue(AppCommandLine.Prove)) return ProofRun.Run(parsed, scene, output, error);
             if (parsed.GetValue(AppCommandLine.Autoplay)) return AutoplayRun.Run(parsed, plan, scene, output, error);
             if (parsed.GetValue(AppCommandLine.Report)) return ReplayReport.Run(parsed, plan, scene, output, error);
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene) : AppHosts.RunWindow(parsed, plan, scene, error);

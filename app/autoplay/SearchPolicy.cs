@@ -35,6 +35,10 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         m_Fallback = new ClimbPolicy(seed);
     }
 
+    /// <summary>The blocks and recipes the planning pass reads, when not the shipped ones.</summary>
+    public string? BlocksFolder { get; set; }
+    public string? LevelsPath { get; set; }
+
     /// <summary>Trials asked for so far.</summary>
     public int Trials => m_Client.Trials;
 
@@ -67,7 +71,7 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         m_NotBefore = 0;
         var controller = GameplayController.Instance;
         m_Blocks = controller?.m_CurrentLevelBlocks.Where(b => b.IsAlive()).Select(b => b.Name).ToList() ?? new List<string>();
-        m_Speed = controller?.m_GameplayDescriptor?.m_CameraMoveSpeed ?? 0f;
+        m_Speed = float.NaN;
         m_Remainder = Time.StepRemainder;
     }
 
@@ -77,9 +81,15 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         if (moment.Velocity.Y > 0.05f) m_Rose = true;
         if (!moment.Resting && !(m_Rose && moment.Velocity.Y <= 0f)) return null;
         if (moment.FrameInLevel < m_NotBefore) return null;
+        // Read at the first decision, not at the mount: a proof sets a lone block's speed once the course is up.
+        if (float.IsNaN(m_Speed)) m_Speed = GameplayController.Instance?.m_GameplayDescriptor?.m_CameraMoveSpeed ?? 0f;
         // At the start nothing moves until the first throw, so waiting is no choice there.
         var candidates = moment.Resting ? m_Candidates : m_WithWait;
-        var request = new TrialRequest(m_Level, m_Blocks, m_Speed, m_Remainder, new List<PlannedThrow>(m_Made), moment.FrameInLevel, candidates, HORIZON, BubbleState.Read());
+        var request = new TrialRequest(m_Level, m_Blocks, m_Speed, m_Remainder, new List<PlannedThrow>(m_Made), moment.FrameInLevel, candidates, HORIZON, BubbleState.Read())
+        {
+            BlocksFolder = BlocksFolder,
+            LevelsPath = LevelsPath,
+        };
         var answer = m_Client.Ask(request);
         if (answer == null || answer.Results.Count != candidates.Count)
         {

@@ -15,7 +15,12 @@ public sealed record PlannedThrow(int Frame, float Angle, float Strength);
 /// <c>Now</c> is the bubble as the run has it at the decision: the trial puts its bubble there before the candidate,
 /// so the small drift of a replayed prefix (a fresh physics world pairs its contacts in another order) does not add up.
 /// </remarks>
-public sealed record TrialRequest(int Level, List<string> Blocks, float CameraSpeed, float StepRemainder, List<PlannedThrow> Prefix, int At, List<float[]> Candidates, int Horizon, BubbleState? Now = null);
+public sealed record TrialRequest(int Level, List<string> Blocks, float CameraSpeed, float StepRemainder, List<PlannedThrow> Prefix, int At, List<float[]> Candidates, int Horizon, BubbleState? Now = null)
+{
+    /// <summary>The blocks and recipes read, when not the shipped ones (a proof of fixture content).</summary>
+    public string? BlocksFolder { get; init; }
+    public string? LevelsPath { get; init; }
+}
 
 /// <summary>The bubble's body and the camera's height at one moment, read from a run.</summary>
 public sealed record BubbleState(float X, float Y, float Vx, float Vy, float Spin, float Rotation, float CameraY, int Energy)

@@ -55,6 +55,8 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         int levelFrames = 0;
         var policy = new ScriptPolicy(throws);
         using var host = new HeadlessHost(m_Seed, 1f / 60f, m_DataDir);
+        if (request.BlocksFolder != null) GameScene.BlocksFolder = request.BlocksFolder;
+        if (request.LevelsPath != null) GameScene.LevelsPath = request.LevelsPath;
         GameScene.FixedCourse = request.Blocks;
         GameScene.PauseOnLostFocus = false;
         var hands = new BotHands(host.Input);
