@@ -151,9 +151,9 @@ public static class AppCommandLine
     public static readonly Option<int> Trials = Declare(new Option<int>("--trials")
     {
         HelpName = "N",
-        Description = "the bot's search budget: trial plays per throw it decides (default 48; 0: the cheap policy, no search)",
+        Description = "the bot's search budget: trial plays per throw it decides (default 24; 0: the cheap policy, no search)",
         CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0) ?? 0,
-        DefaultValueFactory = _ => 48,
+        DefaultValueFactory = _ => 24,
     });
 
     public static readonly Option<bool> Report = Flag("--report",

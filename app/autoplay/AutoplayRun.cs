@@ -46,6 +46,9 @@ public static class AutoplayRun
     /// <summary>A hook for other checks (the soak) to add to a session before it runs: its events, its policy.</summary>
     public static Action<AutoplaySession>? Customise { get; set; }
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => Customise = null);
+
     static IThrowPolicy PolicyFor(AutoplaySettings settings, int trials, string scene)
         => trials <= 0 ? new ClimbPolicy(settings.Seed) : new SearchPolicy(settings.Seed, trials);
 

@@ -43,11 +43,14 @@ public static class ContentChecks
         return problems;
     }
 
-    /// <summary>A logged content error, which names its file (and field) first, as a problem.</summary>
+    /// <summary>A logged content error, "file: field: problem" or "file: problem", as a problem.</summary>
     static ContentProblem Split(string message, string fallbackFile)
     {
-        int colon = message.IndexOf(": ", StringComparison.Ordinal);
-        return colon > 0 ? new ContentProblem(message[..colon], "", message[(colon + 2)..]) : new ContentProblem(fallbackFile, "", message);
+        var parts = message.Split(": ", 3);
+        if (parts.Length < 2) return new ContentProblem(fallbackFile, "", message);
+        // A field is a name path without spaces ("m_Levels[0].m_CameraSpeed"); anything else is the problem's text.
+        if (parts.Length == 3 && !parts[1].Contains(' ')) return new ContentProblem(parts[0], parts[1], parts[2]);
+        return new ContentProblem(parts[0], "", message[(parts[0].Length + 2)..]);
     }
 
     /// <summary>The pool checks of the recipes' draws.</summary>

@@ -14,7 +14,7 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
     /// <summary>Frames a trial watches its candidate at most.</summary>
     const int HORIZON = 300;
     /// <summary>Frames between two decisions while the bubble falls and the last one was to wait.</summary>
-    const int WAIT_STEP = 12;
+    const int WAIT_STEP = 20;
 
     readonly PlanningClient m_Client;
     readonly List<float[]> m_Candidates;

@@ -69,9 +69,12 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
             Time.StepRemainder = request.StepRemainder;
             if (GameplayController.Instance is { m_GameplayDescriptor: { } d }) d.m_CameraMoveSpeed = request.CameraSpeed;
         };
+        var sw = System.Diagnostics.Stopwatch.StartNew();
         host.LoadScene(m_Scene);
+        long load = sw.ElapsedTicks;
         int frames = 0;
         while (!mounted && frames++ < MOUNT_LIMIT_FRAMES) Frame(host, driver);
+        if (Environment.GetEnvironmentVariable("VANTOR_TRIAL_TIMING") != null) Console.Error.WriteLine($"load {load * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, mount {sw.ElapsedTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, {frames} frames");
         if (!mounted) return (new TrialResult("none", double.MinValue, 0, 0, 0), null);
         int fell = -1, watched = 0, total = 0;
         bool rose = false;
