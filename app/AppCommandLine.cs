@@ -162,9 +162,9 @@ public static class AppCommandLine
     public static readonly Option<int> Trials = Declare(new Option<int>("--trials")
     {
         HelpName = "N",
-        Description = "the bot's search budget: trial plays per throw it decides (default 48; 0: the cheap policy, no search)",
+        Description = "the bot's search budget: trial plays per throw it decides (default 24; 0: the cheap policy, no search)",
         CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0) ?? 0,
-        DefaultValueFactory = _ => 48,
+        DefaultValueFactory = _ => 24,
     });
 
     public static readonly Option<bool> Report = Flag("--report",
@@ -188,6 +188,9 @@ public static class AppCommandLine
         CustomParser = r => WholeNumber(r, "--per-grade needs a whole number, 0 or more", minimum: 0) ?? 0,
         DefaultValueFactory = _ => 10,
     });
+
+    /// <summary>The bot's planning pass in a process of its own: trial requests on the standard input, answers on the output.</summary>
+    public static readonly Option<bool> PlanWorker = Declare(new Option<bool>("--plan-worker") { Arity = ArgumentArity.Zero, Hidden = true });
 
     static readonly Command s_Root = BuildRoot();
 

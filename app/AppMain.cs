@@ -46,6 +46,8 @@ public static class AppMain
             }
             string scene = StartScene(parsed.GetValue(AppCommandLine.Demo), parsed.GetValue(AppCommandLine.Show));
             ContentAds.ModeOverride = parsed.GetValue(AppCommandLine.Ads);
+            if (parsed.GetValue(AppCommandLine.PlanWorker)) return PlanningWorker.Serve(Console.In, output, scene, plan.Seed);
+            if (parsed.GetValue(AppCommandLine.Prove)) return ProofRun.Run(parsed, scene, output, error);
             if (parsed.GetValue(AppCommandLine.Autoplay))
                 return parsed.GetValue(AppCommandLine.Soak) ? Vantor.Soak.SoakRun.Run(parsed, plan, scene, output, error) : AutoplayRun.Run(parsed, plan, scene, output, error);
             if (parsed.GetValue(AppCommandLine.Report)) return ReplayReport.Run(parsed, plan, scene, output, error);

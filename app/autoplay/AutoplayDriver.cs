@@ -70,6 +70,9 @@ public sealed class AutoplayDriver : IDisposable
 
     public LevelObserver Observer => m_Observer;
 
+    /// <summary>Frames run since the current level's course was mounted (or since its continue).</summary>
+    public int LevelFrame => m_LevelFrame;
+
     public void Dispose() => m_Observer.Dispose();
 
     /// <summary>Between frames, before the next: hands over an edge or decides the next one.</summary>

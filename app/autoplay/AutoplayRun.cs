@@ -39,14 +39,18 @@ public static class AutoplayRun
         lines.WriteLine(AutoplayReport.SummaryLine(session.Driver.Levels, wall.Elapsed.TotalSeconds));
         lines.Flush();
         session.Dispose();
+        (session.Policy as IDisposable)?.Dispose();
         return errors.Count > 0 ? 1 : 0;
     }
 
     /// <summary>A hook for other checks (the soak) to add to a session before it runs: its events, its policy.</summary>
     public static Action<AutoplaySession>? Customise { get; set; }
 
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void RegisterReset() => StaticReset.Register(static () => Customise = null);
+
     static IThrowPolicy PolicyFor(AutoplaySettings settings, int trials, string scene)
-        => trials <= 0 ? new ClimbPolicy(settings.Seed) : new ClimbPolicy(settings.Seed);
+        => trials <= 0 ? new ClimbPolicy(settings.Seed) : new SearchPolicy(settings.Seed, trials);
 
     /// <summary>Where the JSON lines go: --out, else the standard output.</summary>
     public static TextWriter OutputOf(ParseResult options, TextWriter output, TextWriter error, out bool ok)

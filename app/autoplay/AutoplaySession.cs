@@ -14,10 +14,10 @@ public sealed class AutoplaySession : IDisposable
     const float FRAME_STEP = 1f / 60f;
 
     readonly AutoplaySettings m_Settings;
-    readonly RunPlan m_Plan;
+    readonly RunPlan? m_Plan;
     AutoplayDriver? m_Driver;
 
-    public AutoplaySession(AutoplaySettings settings, IThrowPolicy policy, RunPlan plan)
+    public AutoplaySession(AutoplaySettings settings, IThrowPolicy policy, RunPlan? plan)
     {
         m_Settings = settings;
         m_Plan = plan;
@@ -28,7 +28,7 @@ public sealed class AutoplaySession : IDisposable
     public IThrowPolicy Policy { get; set; }
 
     /// <summary>Made on first use, with the session's policy; events added before the run hear all of it.</summary>
-    public AutoplayDriver Driver => m_Driver ??= new AutoplayDriver(m_Settings, new PolicyRelay(this), Hands, m_Plan.RecordSetUp);
+    public AutoplayDriver Driver => m_Driver ??= new AutoplayDriver(m_Settings, new PolicyRelay(this), Hands, (frame, level) => m_Plan?.RecordSetUp(frame, level));
 
     /// <summary>The bot's hands, on the scripted input the run's host reads; set when the run starts.</summary>
     BotHands Hands { get; } = new(new ScriptedInput());
@@ -36,12 +36,19 @@ public sealed class AutoplaySession : IDisposable
     /// <summary>Every edge the bot handed to the game, with its frame.</summary>
     public IReadOnlyList<BotAction> Actions => Hands.Actions;
 
+    /// <summary>Runs after the engine is reset for the run, before the scene loads: a proof sets its course here.</summary>
+    public Action? AfterReset { get; set; }
+
+    /// <summary>The data folder of a headless run, when not the program's.</summary>
+    public string? DataDir { get; set; }
+
     public void RunHeadless(string scene, string? language)
     {
-        using var host = new HeadlessHost(m_Settings.Seed, FRAME_STEP);
+        using var host = new HeadlessHost(m_Settings.Seed, FRAME_STEP, DataDir);
         Hands.Input = host.Input;
         StartupLanguage.Apply(language);
-        m_Plan.Attach();
+        m_Plan?.Attach();
+        AfterReset?.Invoke();
         var driver = Driver;
         host.LoadScene(scene);
         while (!driver.Finished && !Application.QuitRequested)
@@ -51,7 +58,7 @@ public sealed class AutoplaySession : IDisposable
             driver.AfterFrame();
         }
         host.Quit();
-        m_Plan.Finish();
+        m_Plan?.Finish();
         Log.Info($"Autoplay: {driver.Levels.Count} levels in {Time.FrameCount} frames headless (seed {m_Settings.Seed})");
     }
 
@@ -87,11 +94,12 @@ public sealed class AutoplaySession : IDisposable
         Engine.Input.Source = injected;
         Hands.Input = injected.Injected;
         GameScene.PauseOnLostFocus = false;
-        m_Plan.Attach();
+        m_Plan?.Attach();
+        AfterReset?.Invoke();
         _ = Driver;
         host.LoadScene(scene);
         host.Run();
-        m_Plan.Finish();
+        m_Plan?.Finish();
         return true;
     }
 

@@ -4,7 +4,7 @@ using Engine;
 namespace Vantor.Autoplay;
 
 /// <summary>
-/// A hash of every file of the content folder (paths and bytes, line ends left out), so a claim made by a run can
+/// A hash of every data file of the content folder (paths and bytes, line ends left out), so a claim made by a run can
 /// be checked against the content it was made with.
 /// </summary>
 public static class ContentHash
@@ -20,6 +20,7 @@ public static class ContentHash
         if (!Directory.Exists(root)) return "none";
         var files = Directory.GetFiles(root, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+            .Where(IsData)
             .Order(StringComparer.Ordinal);
         foreach (string relative in files)
         {
@@ -30,4 +31,10 @@ public static class ContentHash
         }
         return hash.ToString("x16");
     }
+
+    /// <summary>The files that travel with the program: not the content project's code and build output.</summary>
+    static bool IsData(string relative)
+        => !relative.StartsWith("bin/", StringComparison.Ordinal) && !relative.StartsWith("obj/", StringComparison.Ordinal)
+           && !relative.EndsWith(".cs", StringComparison.Ordinal) && !relative.EndsWith(".csproj", StringComparison.Ordinal)
+           && !relative.EndsWith(".targets", StringComparison.Ordinal) && Path.GetFileName(relative) != ContentFolder.SourceMarkerName;
 }

@@ -44,6 +44,8 @@ public static class SoakRun
         int total = range is { } r ? r.Last - r.First + 1 : AutoplaySettings.DEFAULT_LAST - AutoplaySettings.DEFAULT_FIRST + 1;
         AutoplayRun.Customise = session =>
         {
+            // The cheap policy whatever --trials says: the soak proves steadiness, not winnability.
+            (session.Policy as IDisposable)?.Dispose();
             session.Policy = new ClimbPolicy(plan.Seed);
             var driver = session.Driver;
             void Checkpoint(int played)
