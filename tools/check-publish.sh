@@ -14,4 +14,7 @@ done
 (cd / && env -i HOME="${HOME}" PATH=/nonexistent DOTNET_ROOT=/nonexistent "${out}/Vantor" --headless --frames 120 --data-dir "${data}" >/dev/null)
 grep -q "Ran 120 frames headless" "${data}/vantor.log" || { echo "The published build did not run its frames"; exit 1; }
 if grep -q "\[error\]" "${data}/vantor.log"; then echo "The published build logged errors:"; grep "\[error\]" "${data}/vantor.log"; exit 1; fi
-echo "The published linux-x64 build runs headless without the SDK"
+# The bot too: its planning workers are the published program itself.
+lines="$(cd / && env -i HOME="${HOME}" PATH=/nonexistent DOTNET_ROOT=/nonexistent "${out}/Vantor" --autoplay --levels 1-3 --headless --seed 1 --data-dir "${data}/autoplay" 2>/dev/null)"
+grep -q '"kind":"summary","levels":3' <<<"${lines}" || { echo "The published build's autoplay did not play 3 levels:"; echo "${lines}"; exit 1; }
+echo "The published linux-x64 build runs headless without the SDK, the bot included"
