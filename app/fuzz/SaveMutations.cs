@@ -10,7 +10,8 @@ public sealed record MutatedSave(string Family, string Mutation, byte[] Bytes);
 /// Makes a case's file from its seed alone: blind byte damage (bit flips, byte changes, truncation, insertion,
 /// deletion, splices of two saves), changes that know the format (record kinds, lengths and counts up to 2^31,
 /// references to nowhere, to the record itself and to the root, string lengths), nesting far past the reader's
-/// limit, empty and very large files, and a share of files left as they are, which must load untouched.
+/// limit, empty and very large files (random bytes, a long tail after a sound save, a sound save holding a
+/// large string), and a share of files left as they are, which must load untouched.
 /// </summary>
 public static class SaveMutations
 {
@@ -36,8 +37,9 @@ public static class SaveMutations
             < 900 => KnowingTheFormat(seeds, random),
             < 940 => Nesting(random),
             < 950 => new("empty", "empty file", []),
-            < 955 => new("very large", "very large file of random bytes", RandomBytes(random, LargeFileBytes)),
-            < 960 => new("very large", "very large file: a sound save with a large tail", Concat(bytes, RandomBytes(random, LargeFileBytes))),
+            < 953 => new("very large", "very large file of random bytes", RandomBytes(random, LargeFileBytes)),
+            < 956 => new("very large", "very large file: a sound save with a large tail", Concat(bytes, RandomBytes(random, LargeFileBytes))),
+            < 960 => new("very large", "very large file: a sound save holding a large string", SketchedSaves.Full(LargeText(random)).ToArray()),
             _ => random.Next(2) == 0 ? new("unchanged", $"{name} as it is", bytes) : new("unchanged", "sketched save as it is", seeds.Sketched),
         };
     }
@@ -132,6 +134,15 @@ public static class SaveMutations
         var bytes = new byte[length];
         random.NextBytes(bytes);
         return bytes;
+    }
+
+    /// <summary>Letters, digits and a few characters of several UTF-8 lengths, about <see cref="LargeFileBytes"/> long.</summary>
+    static string LargeText(Random random)
+    {
+        const string alphabet = "abcXYZ019 éß€✓";
+        var text = new char[LargeFileBytes / 2];
+        for (int i = 0; i < text.Length; i++) text[i] = alphabet[random.Next(alphabet.Length)];
+        return new string(text);
     }
 
     static byte[] Concat(byte[] a, byte[] b) => [.. a, .. b];

@@ -19,8 +19,8 @@ public static class SketchedSaves
         "SlotInfo", "Profile", "Motto", "Counter", "Badges",
     ];
 
-    /// <summary>The table holding every bound record and the foreign keys.</summary>
-    public static RecordSketch Full()
+    /// <summary>The table holding every bound record and the foreign keys; <paramref name="motto"/> is the string kept under "Motto".</summary>
+    public static RecordSketch Full(string motto = "keep me as I am")
     {
         var s = TableStart(new RecordSketch(), s_Keys.Length);
         s.ObjectArray(4, s_Keys.Length);
@@ -38,7 +38,7 @@ public static class SketchedSaves
         s.Class(25, "Elsewhere.Profiles.Profile", 50,
                 Member.Str("name"), Member.Int("coins"), Member.Double("ratio"), Member.IntArray("history"), Member.Obj("self"))
             .Str(43, "Zoë ✓").Int(int.MinValue).Double(-0.0).Ref(44).Ref(25);
-        s.Str(26, "keep me as I am");
+        s.Str(26, motto);
         s.StringArray(27, 3).Str(45, "gold").Null().Str(46, "");
         s.Class(30, ScoreList, null, Member.Class("_items", "HyperCasualFramework.BaseScore[]", 2), Member.Int("_size"), Member.Int("_version"))
             .Ref(31).Int(3).Int(5);
