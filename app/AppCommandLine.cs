@@ -135,6 +135,73 @@ public static class AppCommandLine
     public static readonly Option<bool> GenerateIds = Flag("--generate-ids",
         "write the identifier tables (game/AudioIds.cs from the sound content, game/objects/FXIds.cs from the effect pools), then exit");
 
+    public static readonly Option<int?> FuzzSaves = Declare(new Option<int?>("--fuzz-saves")
+    {
+        HelpName = "N",
+        Description = "put N save files mutated from real saves through the start-up, each in a fresh data folder (case seeds from --seed, " +
+            "default 1), and print a JSON line per failure and a summary; exit 1 on any failure",
+        CustomParser = r => WholeNumber(r, "--fuzz-saves needs a number of cases from 1", minimum: 1),
+    });
+
+    public static readonly Option<bool> Soak = Flag("--soak",
+        "with --autoplay: play with the cheap policy and take a checkpoint of the live counts every 100 levels; exit 1 on an error logged or a count that grows");
+
+    public static readonly Option<bool> Autoplay = Flag("--autoplay",
+        "play levels (--levels) through the whole flow with the bot, printing one JSON line per level and a summary (docs/proof.md)");
+
+    public static readonly Option<(int First, int Last)?> Levels = Declare(new Option<(int First, int Last)?>("--levels")
+    {
+        HelpName = "A-B",
+        Description = "the levels --autoplay plays, in order (default 1-10)",
+        CustomParser = LevelRangeOf,
+    });
+
+    public static readonly Option<int> Continues = Declare(new Option<int>("--continues")
+    {
+        HelpName = "K",
+        Description = "rewarded continues --autoplay takes on a lost level before giving up (default 0)",
+        CustomParser = r => WholeNumber(r, "--continues needs a whole number, 0 or more", minimum: 0) ?? 0,
+    });
+
+    public static readonly Option<string?> Out = Declare(new Option<string?>("--out")
+    {
+        HelpName = "FILE",
+        Description = "write the JSON lines of --autoplay or --prove to FILE instead of the standard output",
+    });
+
+    public static readonly Option<int> Trials = Declare(new Option<int>("--trials")
+    {
+        HelpName = "N",
+        Description = "the bot's search budget: trial plays per throw it decides (default 24; 0: the cheap policy, no search)",
+        CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0) ?? 0,
+        DefaultValueFactory = _ => 24,
+    });
+
+    public static readonly Option<bool> Report = Flag("--report",
+        "with --replay: print the level lines of the replayed run, read from the game, after the content hash (checked)");
+
+    public static readonly Option<bool> Prove = Flag("--prove",
+        "check the content, then let the bot win every middle block alone and drawn levels of every grade; exit 1 unless all is proven");
+
+    public static readonly Option<int> MaxLevel = Declare(new Option<int>("--max-level")
+    {
+        HelpName = "N",
+        Description = "--prove: the last level whose draws and camera speeds are proven (default 100)",
+        CustomParser = r => WholeNumber(r, "--max-level needs a whole number, 1 or more", minimum: 1) ?? 1,
+        DefaultValueFactory = _ => 100,
+    });
+
+    public static readonly Option<int> PerGrade = Declare(new Option<int>("--per-grade")
+    {
+        HelpName = "N",
+        Description = "--prove: drawn levels played per difficulty grade (default 10)",
+        CustomParser = r => WholeNumber(r, "--per-grade needs a whole number, 0 or more", minimum: 0) ?? 0,
+        DefaultValueFactory = _ => 10,
+    });
+
+    /// <summary>The bot's planning pass in a process of its own: trial requests on the standard input, answers on the output.</summary>
+    public static readonly Option<bool> PlanWorker = Declare(new Option<bool>("--plan-worker") { Arity = ArgumentArity.Zero, Hidden = true });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.
@@ -168,12 +235,27 @@ public static class AppCommandLine
         {
             if (r.GetValue(Replay) != null && r.GetValue(Course) != null) r.AddError("--replay takes its course from the recording; --course cannot be combined with it");
             if (r.GetValue(Edit) != null && (r.GetValue(Demo) || r.GetValue(Show) != null || r.GetValue(Course) != null)) r.AddError("--edit opens the block editor; --demo, --show and --course cannot be combined with it");
+            if (r.GetValue(Report) && r.GetValue(Replay) == null) r.AddError("--report needs --replay");
+            if (r.GetValue(Autoplay) && r.GetValue(Replay) != null) r.AddError("--autoplay plays by itself; --replay cannot be combined with it");
+            if (r.GetValue(Prove) && (r.GetValue(Replay) != null || r.GetValue(Record) != null || r.GetValue(Autoplay))) r.AddError("--prove runs alone; --replay, --record and --autoplay cannot be combined with it");
+            if ((r.GetValue(Autoplay) || r.GetValue(Prove)) && r.GetValue(Course) != null) r.AddError("--autoplay and --prove use the shipped recipes; --course cannot be combined with them");
             string? screenshot = r.GetValue(Screenshot);
             if (screenshot == null) return;
             if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");
             else if (r.GetValue(Frames) == 0) r.AddError("--screenshot needs at least one frame");
         });
         return root;
+    }
+
+    static (int, int)? LevelRangeOf(ArgumentResult r)
+    {
+        string text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        var parts = text.Split('-');
+        if (parts.Length is 1 or 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int first)
+            && int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out int last) && first >= 1 && last >= first)
+            return (first, last);
+        r.AddError("--levels needs A-B, two level numbers from 1 with A not above B, e.g. 1-20");
+        return null;
     }
 
     static T Declare<T>(T option) where T : Option

@@ -1,5 +1,6 @@
 using System.CommandLine.Help;
 using Engine;
+using Vantor.Autoplay;
 using Vantor.Content;
 
 namespace Vantor.App;
@@ -36,6 +37,7 @@ public static class AppMain
         Log.OpenFile(Path.Combine(Application.PersistentDataPath, Application.Product.LogFileName));
         try
         {
+            if (parsed.GetValue(AppCommandLine.FuzzSaves) is int cases) return RunSaveFuzz(cases, parsed.GetValue(AppCommandLine.Seed) ?? 1, output);
             var plan = RunPlan.Prepare(parsed, out string refused);
             if (plan == null)
             {
@@ -51,11 +53,31 @@ public static class AppMain
                 return BadOptionExitCode;
             }
             ContentAds.ModeOverride = plan.Ads;
+            if (parsed.GetValue(AppCommandLine.PlanWorker)) return PlanningWorker.Serve(Console.In, output, scene, plan.Seed);
+            if (parsed.GetValue(AppCommandLine.Prove)) return ProofRun.Run(parsed, scene, output, error);
+            if (parsed.GetValue(AppCommandLine.Autoplay))
+                return parsed.GetValue(AppCommandLine.Soak) ? Vantor.Soak.SoakRun.Run(parsed, plan, scene, output, error) : AutoplayRun.Run(parsed, plan, scene, output, error);
+            if (parsed.GetValue(AppCommandLine.Report)) return ReplayReport.Run(parsed, plan, scene, output, error);
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene, error) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    /// <summary>The save fuzz prints JSON lines alone on the output; the log keeps to its file and the error stream.</summary>
+    static int RunSaveFuzz(int cases, int seed, TextWriter output)
+    {
+        bool toConsole = Log.ToConsole;
+        Log.ToConsole = false;
+        try
+        {
+            return Vantor.Fuzz.SaveFuzz.Run(cases, seed, Application.PersistentDataPath, output);
+        }
+        finally
+        {
+            Log.ToConsole = toConsole;
         }
     }
 

@@ -66,7 +66,7 @@ public static class AutomationHierarchy
     }
 
     /// <summary>The smallest screen rectangle holding the element's corners, or null off any canvas.</summary>
-    internal static (Vector2 Min, Vector2 Size)? ScreenRect(RectTransform rect)
+    public static (Vector2 Min, Vector2 Size)? ScreenRect(RectTransform rect)
     {
         var canvas = Canvas.RootOf(rect.Transform);
         if (canvas == null) return null;

@@ -5,9 +5,13 @@ namespace Vantor.App;
 
 /// <summary>The first line of a recording: what a replay needs to run the same frames again.</summary>
 /// <remarks><c>Ads</c> is the ad mode the run was recorded under (--ads), null for the content's own.</remarks>
-public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint, string? Ads = null);
+public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, int ScreenWidth, int ScreenHeight, List<string>? Course, string Fingerprint, string? Ads = null)
+{
+    /// <summary>The hash of the whole content folder, when the run printed one (an autoplay run): a report checks it.</summary>
+    public string? ContentHash { get; init; }
+}
 
-public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick, ButtonTap }
+public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick, ButtonTap, SetLevel }
 
 public enum InputEdge { Down, Up, Click }
 
@@ -15,7 +19,8 @@ public enum InputEdge { Down, Up, Click }
 /// One input edge or move a frame took in, in virtual-screen pixels (y down); a <see cref="InputEventKind.ButtonTap"/>
 /// names its button by <see cref="Target"/> instead, found where the layout puts it when the frame comes.
 /// </summary>
-public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left, ButtonTarget? Target = null)
+/// <remarks>A <see cref="InputEventKind.SetLevel"/> event is the set-up before a Play: the level number in <c>Level</c>.</remarks>
+public readonly record struct InputEvent(int Frame, InputEventKind Kind, Vector2 Position, Key Key, PointerButton Button = PointerButton.Left, ButtonTarget? Target = null, int Level = 0)
 {
     public bool IsKey => Kind is InputEventKind.KeyDown or InputEventKind.KeyUp or InputEventKind.KeyClick;
 

@@ -22,6 +22,7 @@ public static class InputRecordFile
     public const string KEY = "key";
     public const string TAP = "tap";
     public const string END = "end";
+    public const string LEVEL = "level";
 
     public static string HeaderLine(InputRecordHeader h)
     {
@@ -34,6 +35,7 @@ public static class InputRecordFile
             ["screen"] = new JsonArray(h.ScreenWidth, h.ScreenHeight),
             ["fingerprint"] = h.Fingerprint,
         };
+        if (h.ContentHash != null) json["content"] = h.ContentHash;
         if (h.Course != null) json["course"] = new JsonArray(h.Course.Select(n => (JsonNode)n).ToArray());
         if (h.Ads != null) json["ads"] = h.Ads;
         return json.ToJsonString();
@@ -47,6 +49,7 @@ public static class InputRecordFile
             if (target.HoldFrames > 0) tap["hold"] = target.HoldFrames;
             return tap.ToJsonString();
         }
+        if (e.Kind == InputEventKind.SetLevel) return $"{{\"kind\":\"{LEVEL}\",\"frame\":{e.Frame},\"level\":{e.Level}}}";
         if (e.IsKey) return $"{{\"kind\":\"{KEY}\",\"frame\":{e.Frame},\"key\":\"{e.Key}\",\"edge\":\"{KeyEdge(e.Kind)}\"}}";
         string button = e.Button == PointerButton.Left ? "" : $",\"button\":\"{e.Button}\"";
         return $"{{\"kind\":\"{PointerKind(e.Kind)}\",\"frame\":{e.Frame},\"x\":{Number(e.Position.X)},\"y\":{Number(e.Position.Y)}{button}}}";
@@ -150,6 +153,10 @@ public static class InputRecordFile
                 case END:
                     end = frame;
                     break;
+                case LEVEL:
+                    if (!TryInt(json, "level", out int level) || level < 1) return Fail(out error, where, "\"level\" must be a level number, 1 or more");
+                    events.Add(new InputEvent(frame, InputEventKind.SetLevel, Vector2.Zero, Key.None, Level: level));
+                    break;
                 default:
                     return Fail(out error, where, $"unknown kind '{kind}'");
             }
@@ -180,7 +187,7 @@ public static class InputRecordFile
         }
         string? ads = null;
         if (json["ads"] != null && !AdServiceModes.TryParse(ads = Text(json, "ads"), out _)) return Fail<InputRecordHeader>(out error, where, $"\"ads\" must be an ad mode ({string.Join(", ", AdServiceModes.Names)})");
-        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "", ads);
+        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "", ads) { ContentHash = Text(json, "content") };
     }
 
     static T? Fail<T>(out string error, string where, string problem) where T : class

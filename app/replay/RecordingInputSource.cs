@@ -141,6 +141,9 @@ public sealed class RecordingInputSource : IInputSource, IDisposable
         m_Writer.Flush();
     }
 
+    /// <summary>Writes a set-up line: the level number set before a Play, applied at the start of <paramref name="frame"/>.</summary>
+    public void WriteSetUp(int frame, int level) => Write(new InputEvent(frame, InputEventKind.SetLevel, Vector2.Zero, Key.None, Level: level));
+
     /// <summary>Writes the "end" line with the frame the run stopped at.</summary>
     public void End(int frame)
     {

@@ -53,6 +53,11 @@ public sealed class ReplayInputSource : IInputSource
         while (m_Next < m_Events.Count && m_Events[m_Next].Frame <= frame)
         {
             var e = m_Events[m_Next++];
+            if (e.Kind == InputEventKind.SetLevel)
+            {
+                HyperCasualFramework.Game.SetCurrentLevel(e.Level);
+                continue;
+            }
             if (e.IsKey)
             {
                 m_Keys[(int)e.Key] = Apply(m_Keys[(int)e.Key], e.Kind);

@@ -151,6 +151,19 @@ public sealed class RunPlan
         Log.Info($"Recording input to {m_RecordPath}");
     }
 
+    /// <summary>Writes a set-up line into the recording, when there is one: the level number set before a Play.</summary>
+    public void RecordSetUp(int frame, int level) => m_Recorder?.WriteSetUp(frame, level);
+
+    /// <summary>The hash of the content folder a recording carries, for a report to check; set before the run starts.</summary>
+    public string? ContentHash
+    {
+        get => m_RecordHeader?.ContentHash ?? Replay?.Header.ContentHash;
+        set
+        {
+            if (m_RecordHeader != null) m_RecordHeader = m_RecordHeader with { ContentHash = value };
+        }
+    }
+
     /// <summary>After the run: the recording's end line, the replay's end in the log.</summary>
     public void Finish()
     {

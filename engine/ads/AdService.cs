@@ -134,6 +134,9 @@ public static class AdService
 
     public static void RemoveListener(IAdServiceListener listener) => s_Listeners.Remove(listener);
 
+    /// <summary>How many listeners hear the service's callbacks.</summary>
+    public static int ListenerCount => s_Listeners.Count;
+
     public static bool IsReady(string placement)
         => s_Initialised && s_Mode != AdServiceMode.NeverReady && s_Placements.TryGetValue(placement, out var p)
            && Time.RealClock >= p.ReadyAt && s_Show?.Placement != placement;

@@ -19,6 +19,9 @@ public static class SceneManager
 
     public static IReadOnlyList<Scene> LoadedScenes => s_Loaded;
 
+    /// <summary>The scene that holds the objects kept across scene loads.</summary>
+    internal static Scene PersistentScene => s_Persistent;
+
     /// <summary>Raised after a scene was built and its objects were made live.</summary>
     public static event Action<Scene>? SceneLoaded;
 

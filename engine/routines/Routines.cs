@@ -64,6 +64,18 @@ internal static class Routines
         return handle;
     }
 
+    /// <summary>How many routines are running now, on any host.</summary>
+    public static int RunningCount
+    {
+        get
+        {
+            int running = 0;
+            for (int i = 0; i < s_Slots.Count; i++)
+                if (s_Slots[i].Active) running++;
+            return running;
+        }
+    }
+
     public static bool IsRunning(Routine handle)
     {
         if (handle.Generation == 0 || handle.Slot < 0 || handle.Slot >= s_Slots.Count) return false;

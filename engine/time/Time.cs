@@ -76,6 +76,16 @@ public static class Time
 
     static float s_Accumulator;
 
+    /// <summary>
+    /// Scaled time taken in but not yet stepped by the physics. A planner that starts a level again in a fresh run
+    /// gives it the remainder the level started with, so the physics steps fall on the same frames.
+    /// </summary>
+    public static float StepRemainder
+    {
+        get => s_Accumulator;
+        set => s_Accumulator = float.IsFinite(value) && value >= 0f ? value : 0f;
+    }
+
     internal static void Reset()
     {
         s_TimeScale = 1f;

@@ -16,6 +16,18 @@ internal static class TweenRunner
 
     public static int Count => s_Active.LiveCount;
 
+    /// <summary>The running tweens whose targets still live; the others are dropped at the next step.</summary>
+    public static int CountWithLiveTargets
+    {
+        get
+        {
+            int live = 0;
+            for (int i = 0; i < s_Active.Count; i++)
+                if (s_Active[i] is { TargetsAlive: true }) live++;
+            return live;
+        }
+    }
+
     public static void Add(TweenCore core) => s_Active.Add(core);
 
     /// <summary>Takes a core out of the list (it joins a sequence, or is released).</summary>

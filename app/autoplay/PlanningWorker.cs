@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Vantor.Autoplay;
+
+/// <summary>
+/// The planning pass in its own headless process (the engine is one world per process): it reads one
+/// <see cref="TrialRequest"/> a line on its standard input and answers each with a <see cref="TrialAnswer"/> line.
+/// </summary>
+public static class PlanningWorker
+{
+    public static int Serve(TextReader input, TextWriter output, string scene, int seed)
+    {
+        Log.ToConsole = false;
+        var world = new TrialWorld(scene, Application.PersistentDataPath, seed);
+        while (input.ReadLine() is string line)
+        {
+            if (line.Length == 0) continue;
+            var request = TrialJson.Read<TrialRequest>(line);
+            if (request == null) return 1;
+            output.WriteLine(TrialJson.Write(world.Play(request)));
+            output.Flush();
+        }
+        return 0;
+    }
+}
+
+/// <summary>
+/// The committed run's side of the planning pass: starts the worker process (this same program with
+/// <c>--plan-worker</c>, headless, in a scratch data folder of its own) and asks it to try candidates.
+/// </summary>
+public sealed class PlanningClient : IDisposable
+{
+    readonly Process m_Process;
+    readonly string m_Scratch;
+
+    public int Trials { get; private set; }
+
+    public PlanningClient(int seed)
+    {
+        m_Scratch = Path.Combine(Path.GetTempPath(), "vantor-plan-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_Scratch);
+        var start = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
+        string program = Environment.ProcessPath ?? "dotnet";
+        string assembly = typeof(PlanningClient).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(program).Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase))
+            start.FileName = program;
+        else
+        {
+            start.FileName = DotnetHost();
+            start.ArgumentList.Add(assembly);
+        }
+        foreach (string arg in new[] { "--plan-worker", "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Scratch })
+            start.ArgumentList.Add(arg);
+        m_Process = Process.Start(start) ?? throw new InvalidOperationException("the planning worker did not start");
+        Log.Info($"Autoplay: planning worker started (process {m_Process.Id})");
+    }
+
+    static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string? program = Environment.ProcessPath;
+        if (program != null && Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return program;
+        return "dotnet";
+    }
+
+    public TrialAnswer? Ask(TrialRequest request)
+    {
+        Trials += request.Candidates.Count;
+        m_Process.StandardInput.WriteLine(TrialJson.Write(request));
+        m_Process.StandardInput.Flush();
+        string? line = m_Process.StandardOutput.ReadLine();
+        return line == null ? null : TrialJson.Read<TrialAnswer>(line);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            m_Process.StandardInput.Close();
+            if (!m_Process.WaitForExit(5000)) m_Process.Kill();
+        }
+        catch (InvalidOperationException) { }
+        m_Process.Dispose();
+        try { Directory.Delete(m_Scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

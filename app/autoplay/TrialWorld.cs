@@ -1,0 +1,133 @@
+using Engine;
+using HyperCasualFramework;
+using Vantor.Content;
+
+namespace Vantor.Autoplay;
+
+/// <summary>
+/// The planning pass: each candidate throw is tried in a fresh engine, with the level's course mounted as the run
+/// mounted it, the throws so far made at their frames, then the candidate, watched until the bubble dies, wins,
+/// takes a pick-up or has risen and come down again. The engine is reset between trials, so whatever the game's logic
+/// does (kicks, tweens, spawners, the scrolling kill zone) is in the trial; the committed run is never touched.
+/// </summary>
+public sealed class TrialWorld(string scene, string dataDir, int seed)
+{
+    /// <summary>Frames a trial watches after the bubble came down, to see it survive the fall.</summary>
+    const int SAFETY_FRAMES = 20;
+    /// <summary>Frames to reach the level's course from the start of a fresh run, at most.</summary>
+    const int MOUNT_LIMIT_FRAMES = 2000;
+    /// <summary>What one energy unit is worth against height gained: it buys another throw.</summary>
+    public const double ENERGY_WORTH = 3;
+    /// <summary>Frames a trial of not throwing watches.</summary>
+    public const int WAIT_FRAMES = 30;
+    public const string DIVERGED = "diverged";
+    /// <summary>Height above the kill zone (the view's bottom) under which a point counts as unsafe.</summary>
+    const float SAFE_MARGIN = 2.5f;
+
+    readonly string m_Scene = scene;
+    readonly string m_DataDir = dataDir;
+    readonly int m_Seed = seed;
+
+    public TrialAnswer Play(TrialRequest request)
+    {
+        var results = new List<TrialResult>();
+        float px = float.NaN, py = float.NaN;
+        foreach (var candidate in request.Candidates)
+        {
+            // A strength below 0 is the choice not to throw now: the level plays on with the throws so far.
+            bool wait = candidate[1] < 0f;
+            var (result, moment) = Try(request, wait ? null : new PlannedThrow(request.At, candidate[0], candidate[1]));
+            results.Add(result);
+            if (!wait && moment is { } m)
+            {
+                px = m.Position.X;
+                py = m.Position.Y;
+            }
+        }
+        return new TrialAnswer(results, px, py);
+    }
+
+    (TrialResult, ThrowMoment?) Try(TrialRequest request, PlannedThrow? candidate)
+    {
+        var throws = new List<PlannedThrow>(request.Prefix);
+        if (candidate != null) throws.Add(candidate);
+        int waitUntil = candidate == null ? request.At + WAIT_FRAMES : -1;
+        int levelFrames = 0;
+        var policy = new ScriptPolicy(throws);
+        using var host = new HeadlessHost(m_Seed, 1f / 60f, m_DataDir);
+        if (request.BlocksFolder != null) GameScene.BlocksFolder = request.BlocksFolder;
+        if (request.LevelsPath != null) GameScene.LevelsPath = request.LevelsPath;
+        GameScene.FixedCourse = request.Blocks;
+        GameScene.PauseOnLostFocus = false;
+        var hands = new BotHands(host.Input);
+        using var driver = new AutoplayDriver(new AutoplaySettings(request.Level, request.Level, 0, m_Seed), policy, hands, static (_, _) => { });
+        bool mounted = false;
+        driver.Observer.Started += (_, resumed) =>
+        {
+            if (resumed) return;
+            mounted = true;
+            Time.StepRemainder = request.StepRemainder;
+            if (GameplayController.Instance is { m_GameplayDescriptor: { } d }) d.m_CameraMoveSpeed = request.CameraSpeed;
+        };
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        host.LoadScene(m_Scene);
+        long load = sw.ElapsedTicks;
+        int frames = 0;
+        while (!mounted && frames++ < MOUNT_LIMIT_FRAMES) Frame(host, driver);
+        if (Environment.GetEnvironmentVariable("VANTOR_TRIAL_TIMING") != null) Console.Error.WriteLine($"load {load * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, mount {sw.ElapsedTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, {frames} frames");
+        if (!mounted) return (new TrialResult("none", double.MinValue, 0, 0, 0), null);
+        int fell = -1, watched = 0, total = 0;
+        bool rose = false;
+        bool placed = false;
+        while (watched < request.Horizon && total++ < request.At + request.Horizon + MOUNT_LIMIT_FRAMES)
+        {
+            // At the decision, between frames as in the run: the bubble is put where the run has it.
+            if (!placed && driver.LevelFrame >= request.At)
+            {
+                placed = true;
+                request.Now?.Apply();
+            }
+            Frame(host, driver);
+            levelFrames++;
+            var controller = GameplayController.Instance;
+            var player = controller?.m_Player;
+            var level = driver.Observer.Current;
+            if (controller == null || player == null) break;
+            // The replayed throws ended the level where the run goes on: this trial says nothing of the candidate.
+            if ((controller.IsAttemptOver || level == null) && !policy.Done)
+                return (Result(DIVERGED, double.MinValue / 2, player, watched), policy.LastMoment);
+            if (controller.IsAttemptOver || level == null)
+                return (player.GameObject.ActiveSelf ? Result("won", 1e6 - watched, player, watched) : Result("dead", -1e6 + player.Transform.Position.Y, player, watched), policy.LastMoment);
+            if (level.Pickups > 0 || level.PowerUps > 0) return (Result("pickup", -1e5 + player.Transform.Position.Y, player, watched), policy.LastMoment);
+            if (!policy.Done || player.m_IsDragging) continue;
+            if (waitUntil >= 0)
+            {
+                if (levelFrames >= waitUntil) break;
+                continue;
+            }
+            watched++;
+            float vy = player.m_RigidBody?.Velocity.Y ?? 0f;
+            if (vy > 0.05f) rose = true;
+            else if (rose && fell < 0) fell = watched;
+            if (fell >= 0 && watched - fell >= SAFETY_FRAMES) break;
+        }
+        var p = GameplayController.Instance?.m_Player;
+        if (p == null) return (new TrialResult("none", double.MinValue, 0, 0, watched), policy.LastMoment);
+        int energy = p.m_PlayerEnergy?.CurrentEnergy ?? 0;
+        float y = p.Transform.Position.Y;
+        var camera = GameplayController.Instance?.m_CameraController?.m_Camera;
+        float margin = camera != null ? y - (camera.Transform.Position.Y - camera.ViewHeight * 0.5f) : SAFE_MARGIN;
+        double danger = margin < SAFE_MARGIN ? (SAFE_MARGIN - margin) * 4.0 : 0.0;
+        return (Result("alive", y + ENERGY_WORTH * energy - danger, p, watched), policy.LastMoment);
+    }
+
+    static TrialResult Result(string outcome, double score, PlayerController player, int frames)
+        => new(outcome, score, player.Transform.Position.X, player.Transform.Position.Y, frames);
+
+    static void Frame(HeadlessHost host, AutoplayDriver driver)
+    {
+        driver.BeforeFrame();
+        host.Step();
+        driver.AfterFrame();
+    }
+}

@@ -1,0 +1,76 @@
+using Engine;
+using Vantor.Autoplay;
+using Vantor.Content;
+
+namespace Vantor.App.Tests;
+
+/// <summary>The proof's checks catch what they exist for: an empty or spinning pool, and a block no throw can pass.</summary>
+public sealed class ProofTests : AppRun
+{
+    const string ONE_RECIPE = """
+        {
+         "m_MaxMiddleBlocks": 2,
+         "pools": { "VERY_EASY": [ VE_POOL ], "EASY": [ E_POOL ] },
+         "m_Levels": [ { "m_InitialBlock": "initial", "m_FinalBlock": "final", "m_InitialBlockCounter": 1, "m_CameraSpeed": 0.35,
+           "m_DifficultySettings": [ { "m_DifficultyScale": "VERY_EASY", "m_ProbabilityPercentage": 0.5 }, { "m_DifficultyScale": "EASY", "m_ProbabilityPercentage": 0.5 } ] } ]
+        }
+        """;
+
+    // Two rows of spikes from wall to wall: nothing passes.
+    const string WALL = """
+        { "m_BlockSize": 10, "m_GridSize": 0.5, "stars": [],
+          "objects": [ { "kind": "spike-strip", "pose": { "position": [0, 2] }, "count": 18 },
+                       { "kind": "spike-strip", "pose": { "position": [0, 6] }, "count": 18 } ] }
+        """;
+
+    (string Blocks, string Levels) Fixture(string veryEasy, string easy, bool wall = false)
+    {
+        string blocks = Path.Combine(Scratch, "blocks");
+        Directory.CreateDirectory(blocks);
+        foreach (string name in new[] { "initial", "final", "ledges", "stairs" })
+            File.Copy(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")), Path.Combine(blocks, name + ".json"));
+        if (wall) File.WriteAllText(Path.Combine(blocks, "fixture-wall.json"), WALL);
+        string levels = Path.Combine(Scratch, "levels.json");
+        File.WriteAllText(levels, ONE_RECIPE.Replace("VE_POOL", veryEasy).Replace("E_POOL", easy));
+        return (blocks, levels);
+    }
+
+    static List<ContentProblem> Check(string blocks, string levels)
+    {
+        using var host = new HeadlessHost(1);
+        return ContentChecks.Run(blocks, levels, out _, out _);
+    }
+
+    [Fact]
+    public void Shipped_content_passes_the_content_checks()
+    {
+        using var host = new HeadlessHost(1);
+        Assert.Empty(ContentChecks.Run(BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath, out _, out _));
+    }
+
+    [Theory]
+    [InlineData("\"ledges\"", "", "m_Levels[0].m_DifficultySettings[1].m_DifficultyScale", "has no blocks in the pools")]
+    [InlineData("", "\"stairs\"", "pools.VERY_EASY", "is empty")]
+    [InlineData("\"ledges\", \"ledges\", \"ledges\"", "\"stairs\"", "pools.VERY_EASY", "one template")]
+    public void A_pool_a_recipe_draws_from_must_hold_blocks_to_draw(string veryEasy, string easy, string field, string problem)
+    {
+        var (blocks, levels) = Fixture(veryEasy, easy);
+        var problems = Check(blocks, levels);
+        Assert.Contains(problems, p => p.File == levels && p.Field == field && p.Problem.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_block_no_throw_can_pass_fails_the_proof_by_name()
+    {
+        var (blocks, levels) = Fixture("\"fixture-wall\"", "\"stairs\"", wall: true);
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        var lines = new StringWriter();
+        bool proven = ProofRun.Prove(new ProofSettings(1, 0, 4, blocks, levels) { DrawnLevels = false }, ContentScenes.StartupScene, 1, lines);
+        Assert.False(proven);
+        var wall = lines.ToString().Split('\n').Single(l => l.Contains("\"name\":\"block:fixture-wall\""));
+        Assert.Contains("\"proven\":false", wall);
+        Assert.Contains("\"result\":\"lost\"", wall);
+        Assert.Contains(lines.ToString().Split('\n'), l => l.Contains("\"name\":\"block:stairs\""));
+    }
+}
