@@ -13,7 +13,7 @@ public static class PowerUpLooks
     public static readonly Color Ice = Palette.Hex(0xBFF4FF);
     public static readonly Color IceDeep = Palette.Hex(0x1E5A8C);
     const float CLOCK_SIZE = 220f;
-    const float CLOCK_TOP = 330f;
+    const float CLOCK_TOP = 420f;
 
     /// <summary>Ring, number colour and effects on the bubble; the ring sits just outside the body.</summary>
     public static void DressBubble(PlayerController player, PlayerDescriptor descriptor, float spriteScale, float radius)
