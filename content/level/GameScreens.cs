@@ -262,9 +262,9 @@ public static class GameScreens
     }
 
     /// <summary>
-    /// The first-play tutorial: a veil that holds the first throw, a hand pressing on the bubble and dragging back,
-    /// the two lines of advice and "Got it", which completes it; "OK" shrinks the card away, and the overlay goes at
-    /// the end of that.
+    /// The first-play tutorial: a dimming veil, a hand pressing on the bubble and dragging back, the two lines of
+    /// advice and "Got it". "Got it" or the first throw completes it; "OK" shrinks the card away, and the overlay goes
+    /// at the end of that.
     /// </summary>
     static Animator Tutorial(Transform parent, GameplayScreen screen, UITuning tuning)
     {
@@ -272,8 +272,9 @@ public static class GameScreens
         root.AddComponent<RectTransform>().Stretch();
         var veil = new GameObject("Veil", root.Transform).AddComponent<Image>();
         veil.RectTransform.Stretch();
-        veil.Color = new Color(0.06f, 0.04f, 0.16f, 0.6f);
-        veil.RaycastTarget = true;
+        // The veil dims but lets presses through: the first throw also completes the tutorial.
+        veil.Color = new Color(0.06f, 0.04f, 0.16f, 0.5f);
+        veil.RaycastTarget = false;
 
         var card = new GameObject("Card", root.Transform);
         ScreenKit.Place(card, ScreenKit.Centre, new Vector2(920f, 560f), new Vector2(0f, 200f));

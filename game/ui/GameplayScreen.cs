@@ -61,6 +61,8 @@ public class GameplayScreen : BaseScreen
     public void PowerUpUI(bool enable)
     {
         if (!HasActivatedPowerupOnLevel) m_PowerupParent?.SetActive(enable);
+        // The bubble flies: the player has learnt the throw, so the tutorial is done.
+        if (!enable && m_FirstTutorial != null && m_FirstTutorial.GameObject.ActiveSelf) FirstTutorialCompleted();
     }
 
     public override void Show()
