@@ -71,10 +71,10 @@ public static class GameScreens
     static ScoreUI ScorePlate(Transform parent)
     {
         var plate = PlateAt(parent, "Score", ScreenKit.Top, new Vector2(420f, 230f), new Vector2(0f, -MARGIN - 115f));
-        var current = ScreenKit.NumberText(plate, "Current", 110f, HudText, ScreenKit.Top, new Vector2(300f, 130f), new Vector2(0f, -78f));
+        var current = ScreenKit.NumberText(plate, "Current", 110f, HudText, ScreenKit.Top, new Vector2(340f, 148f), new Vector2(0f, -78f));
         current.Text = "0";
         var record = new GameObject("Record", plate);
-        ScreenKit.Place(record, ScreenKit.Top, new Vector2(64f, 64f), new Vector2(-172f, -78f));
+        ScreenKit.Place(record, ScreenKit.Top, new Vector2(56f, 56f), new Vector2(-182f, -78f));
         record.AddComponent<Image>().Sprite = ArtKit.Get(ArtKit.Star);
         record.GetComponent<Image>()!.Color = Palette.Gold;
         record.SetActive(false);
