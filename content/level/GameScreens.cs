@@ -19,8 +19,14 @@ public static class GameScreens
     const float SETTINGS_SIZE = 160f;
     const float POWERUP_SIZE = 190f;
     const float POWERUP_GAP = 40f;
-    /// <summary>The power-up column's lowest button sits this far above the banner band, clear of the bubble and its aim hint.</summary>
-    const float POWERUP_LIFT = 850f;
+    /// <summary>
+    /// The power-up column's lowest button sits this far above the screen's middle: the bubble rests a fixed distance
+    /// under the middle on every shape, and its aim hint stays clear below.
+    /// </summary>
+    const float POWERUP_LIFT = 55f;
+
+    /// <summary>Where the bubble rests, in virtual pixels under the middle of the screen (its spawn under the view drawn above the band).</summary>
+    const float BUBBLE_UNDER_MIDDLE = 350f;
 
     /// <summary>Under every HUD text: dark enough that white text keeps 4.5:1 over the palest thing in play.</summary>
     public static readonly Color Plate = new(0.09f, 0.06f, 0.22f, 0.86f);
@@ -142,14 +148,14 @@ public static class GameScreens
         return plate.GameObject;
     }
 
-    /// <summary>The three power-up buttons in a column on the right, the lowest clear of the banner band and the bubble.</summary>
+    /// <summary>The three power-up buttons in a column on the right, above the bubble and its aim hint.</summary>
     static void PowerUpPanel(Transform parent, GameplayScreen screen, UITuning tuning)
     {
         var panel = new GameObject("PowerUps", parent);
         panel.AddComponent<RectTransform>().Stretch();
         screen.m_PowerupParent = panel;
         float x = -MARGIN - 60f - POWERUP_SIZE * 0.5f;
-        float y = tuning.m_BannerBandHeight + POWERUP_LIFT;
+        float y = POWERUP_LIFT;
         var buttons = new PowerUpController[PowerUps.Length];
         for (int i = 0; i < PowerUps.Length; i++)
         {
@@ -165,7 +171,7 @@ public static class GameScreens
     static PowerUpController PowerUpButton(Transform parent, (string Name, PowerupType Type, string Icon, string Popup, string Placement, string Analytics, Color Face) kind, Vector2 offset)
     {
         var go = new GameObject(kind.Name, parent);
-        ScreenKit.Place(go, new Vector2(1f, 0f), new Vector2(POWERUP_SIZE, POWERUP_SIZE), offset);
+        ScreenKit.Place(go, new Vector2(1f, 0.5f), new Vector2(POWERUP_SIZE, POWERUP_SIZE), offset);
         var face = go.AddComponent<Image>();
         face.Sprite = ArtKit.Ball(kind.Face);
         var button = go.AddComponent<Button>();
@@ -280,6 +286,8 @@ public static class GameScreens
         ScreenKit.Place(card, ScreenKit.Centre, new Vector2(920f, 560f), new Vector2(0f, 200f));
         var panel = card.AddComponent<Image>();
         panel.Sprite = ArtKit.PanelOfSize(920, 560);
+        // The card keeps presses off the buttons under it; around it they go through to the aim.
+        panel.RaycastTarget = true;
         ScreenKit.Text(card.Transform, "Aim", "TUTORIAL_AIM", 60f, Palette.Ink, ScreenKit.Top, new Vector2(840f, 170f), new Vector2(0f, -115f), bold: true);
         ScreenKit.Text(card.Transform, "Advice", "TUTORIAL_FIRST_PLAY", tuning.m_BodyTextSize + 6f, Palette.Ink, ScreenKit.Centre, new Vector2(840f, 130f), new Vector2(0f, 10f));
         var ok = ScreenKit.Button(card.Transform, "GotIt", "TUTORIAL_OK", ArtKit.IconPlay, ButtonWeight.Medium, ButtonMeaning.Positive,
@@ -287,11 +295,12 @@ public static class GameScreens
         ok.OnClick.AddListener(screen.FirstTutorialCompleted);
 
         var hand = new GameObject("Hand", root.Transform);
-        var handRect = ScreenKit.Place(hand, ScreenKit.Bottom, new Vector2(150f, 190f), Vector2.Zero);
+        var handRect = ScreenKit.Place(hand, ScreenKit.Centre, new Vector2(150f, 190f), Vector2.Zero);
         Hand(hand.Transform);
         var motion = root.AddComponent<TutorialHand>();
         motion.m_Hand = handRect;
-        float rest = tuning.m_BannerBandHeight + 520f;
+        // The bubble rests this far under the middle of the screen on every shape; the ring of the hand presses on it.
+        float rest = -BUBBLE_UNDER_MIDDLE - 40f;
         motion.m_From = new Vector2(40f, rest);
         motion.m_To = new Vector2(40f, rest - 260f);
 
