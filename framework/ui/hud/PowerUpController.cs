@@ -46,9 +46,12 @@ public class PowerUpController : Component
         if (OnPowerupActivated.Remove(onAction)) m_ListeningPickups = Math.Max(0, m_ListeningPickups - 1);
     }
 
-    protected override void Awake() => m_TotalItems = m_InitialValue;
-
-    protected override void Start() => m_UI?.SetItens(m_TotalItems, false);
+    /// <summary>The stock, shown at once, so the button never starts on an empty look.</summary>
+    protected override void Awake()
+    {
+        m_TotalItems = m_InitialValue;
+        m_UI?.SetItens(m_TotalItems, false);
+    }
 
     /// <summary>A cooldown that ran out while the panel was hidden unlocks as it shows again.</summary>
     protected override void OnEnable() => CheckCooldown();
