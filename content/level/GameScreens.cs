@@ -215,11 +215,11 @@ public static class GameScreens
         count.Text = "3";
 
         var ad = new GameObject("Ad", go.Transform);
-        var adRect = ScreenKit.Place(ad, ScreenKit.Bottom, new Vector2(130f, 68f), new Vector2(0f, 6f));
+        var adRect = ScreenKit.Place(ad, ScreenKit.Bottom, new Vector2(136f, 72f), new Vector2(0f, 4f));
         var adPill = ad.AddComponent<Image>();
-        adPill.Sprite = ArtKit.ButtonOfSize(130, 68);
+        adPill.Sprite = ArtKit.Get(ArtKit.Circle);
         adPill.Color = Palette.Gold;
-        ScreenKit.Text(ad.Transform, "Label", "HUD_AD", 40f, Palette.Ink, ScreenKit.Centre, new Vector2(120f, 60f), new Vector2(0f, 4f), bold: true);
+        ScreenKit.Text(ad.Transform, "Label", "HUD_AD", 40f, Palette.Ink, ScreenKit.Centre, new Vector2(120f, 60f), Vector2.Zero, bold: true);
         ad.SetActive(false);
 
         var checker = new GameObject("AdsCheck", go.Transform).AddComponent<CheckAdsViability>();

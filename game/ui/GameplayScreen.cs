@@ -62,7 +62,8 @@ public class GameplayScreen : BaseScreen
     {
         if (!HasActivatedPowerupOnLevel) m_PowerupParent?.SetActive(enable);
         // The bubble flies: the player has learnt the throw, so the tutorial is done.
-        if (!enable && m_FirstTutorial != null && m_FirstTutorial.GameObject.ActiveSelf) FirstTutorialCompleted();
+        if (!enable && m_FirstTutorial != null && m_FirstTutorial.GameObject.ActiveSelf && HyperCasualFramework.Game.GeneralLoader()?.m_FirstTime == true)
+            FirstTutorialCompleted();
     }
 
     public override void Show()
