@@ -17,6 +17,8 @@ public class HudFrameBenchmark
     const int TOP = 19999;
 
     HeadlessHost m_Host = null!;
+    Pool m_Bubbles = null!;
+    int m_Frame;
 
     [GlobalSetup]
     public void Setup()
@@ -28,12 +30,24 @@ public class HudFrameBenchmark
         // Long enough to outlast the measurement, so every measured frame writes a count.
         score.m_CurrentValue.m_AnimationTime = 600f;
         score.UpdateScore(TOP);
-        screen.IncreaseScore(10, new Vector3(0f, 1f, 0f));
+        m_Bubbles = screen.m_ScorePool!;
+        FloatBubble();
         m_Host.Run(10);
     }
 
+    /// <summary>A new bubble each second, so one always rises while frames are measured.</summary>
+    void FloatBubble()
+    {
+        if (m_Bubbles.Spawn(new Vector3(0f, 1f, 0f), Quaternion.Identity, null) is ScorePoolObject bubble)
+            bubble.Configure(SoundNames.Number(10), new Vector3(0f, 1f, 0f), new Vector3(0.2f));
+    }
+
     [Benchmark]
-    public void FrameWithCountUpAndScoreBubble() => m_Host.Step();
+    public void FrameWithCountUpAndScoreBubble()
+    {
+        if (++m_Frame % 60 == 0) FloatBubble();
+        m_Host.Step();
+    }
 
     [GlobalCleanup]
     public void Cleanup() => m_Host.Quit();
