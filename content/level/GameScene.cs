@@ -104,6 +104,7 @@ public static class GameScene
         var rig = go.AddComponent<CameraController>();
         rig.m_Camera = camera;
         rig.m_BaseDistance = bubble.m_BaseDistance;
+        rig.m_BottomInset = BannerInset(rig.m_ScreenWidthInUnits);
 
         rig.m_FollowLimit = new GameObject("FollowLimit", go.Transform).Transform;
         rig.m_FollowLimit.LocalPosition = new Vector3(0f, bubble.m_FollowLimitHeight, 0f);
@@ -138,6 +139,9 @@ public static class GameScene
         colours.m_BubbleTurnerColors = GameColors.BubbleTurner;
         return colours;
     }
+
+    /// <summary>The banner band of the interface in world units: the screen is 1080 virtual pixels and the view that many units wide.</summary>
+    static float BannerInset(float viewWidthInUnits) => UITuning.Load(ContentScenes.UITuningPath).m_BannerBandHeight / 1080f * viewWidthInUnits;
 
     /// <summary>
     /// A row of spikes along the bottom of the view over the kill zone, whose top reaches the spikes' tips: a bubble

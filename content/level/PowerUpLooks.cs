@@ -13,7 +13,7 @@ public static class PowerUpLooks
     public static readonly Color Ice = Palette.Hex(0xBFF4FF);
     public static readonly Color IceDeep = Palette.Hex(0x1E5A8C);
     const float CLOCK_SIZE = 220f;
-    const float CLOCK_TOP = 330f;
+    const float CLOCK_TOP = 420f;
 
     /// <summary>Ring, number colour and effects on the bubble; the ring sits just outside the body.</summary>
     public static void DressBubble(PlayerController player, PlayerDescriptor descriptor, float spriteScale, float radius)
@@ -77,7 +77,8 @@ public static class PowerUpLooks
     {
         var root = new GameObject("Clock");
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 5;
+        // Under every screen: the settings and the other screens cover it, the HUD and popups stay over it.
+        canvas.SortingOrder = -1;
         var container = new GameObject("Container", root.Transform);
         container.AddComponent<RectTransform>().Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(CLOCK_SIZE, CLOCK_SIZE), new Vector2(0f, -CLOCK_TOP));
         var face = container.AddComponent<Image>();
@@ -106,7 +107,7 @@ public static class PowerUpLooks
     {
         var root = new GameObject("ScoreCoinRender");
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 4;
+        canvas.SortingOrder = -2;
         var frame = new GameObject("Frame", root.Transform);
         frame.AddComponent<RectTransform>().Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         var frameImage = frame.AddComponent<Image>();

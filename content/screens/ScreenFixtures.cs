@@ -10,7 +10,7 @@ namespace Vantor.Content;
 /// end, the level's collected and total score; a feedback widget staged over the screen with its number.
 /// </summary>
 public sealed record ScreenFixture(StatesType State, string? Popup = null, int Score = 0, int BestScore = 0, int FurthestLevel = 0,
-    int Collected = 0, int Total = 0, FixtureWidget Widget = FixtureWidget.None, int WidgetValue = 0);
+    int Collected = 0, int Total = 0, FixtureWidget Widget = FixtureWidget.None, int WidgetValue = 0, HudVariant Hud = HudVariant.None);
 
 /// <summary>A feedback widget a fixture shows over the gameplay screen.</summary>
 public enum FixtureWidget { None, Congratulations, Face }
@@ -28,11 +28,16 @@ public static class ScreenFixtures
 
     static readonly ScreenFixture HomeValues = new(StatesType.HOME_STATE, BestScore: 4210, FurthestLevel: 7);
     static readonly ScreenFixture LevelEndValues = new(StatesType.LEVEL_COMPLETED_STATE, Score: 3480, BestScore: 4210, Collected: 420, Total: 1000);
+    static readonly ScreenFixture GameplayValues = new(StatesType.PLAYING_STATE, Score: 1250, BestScore: 4210, Hud: HudVariant.Plain);
 
     static readonly KeyValuePair<string, ScreenFixture>[] s_All =
     [
         new(ScreenIds.HOME, HomeValues),
-        new(ScreenIds.GAMEPLAY, new(StatesType.PLAYING_STATE)),
+        new(ScreenIds.GAMEPLAY, GameplayValues),
+        new(ScreenIds.GAMEPLAY + "_EMPTY", GameplayValues with { Hud = HudVariant.Empty }),
+        new(ScreenIds.GAMEPLAY + "_TIME_STOP", GameplayValues with { Hud = HudVariant.TimeStop }),
+        new(ScreenIds.GAMEPLAY + "_BUBBLE_TURNER", GameplayValues with { Hud = HudVariant.BubbleTurner }),
+        new(ScreenIds.GAMEPLAY + "_TUTORIAL", GameplayValues with { Score = 0, Hud = HudVariant.Tutorial }),
         new(ScreenIds.SETTINGS, new(StatesType.SETTINGS_STATE)),
         new(ScreenIds.GAME_LOST, new(StatesType.GAME_LOST_STATE, Score: 1250, BestScore: 4210)),
         new(ScreenIds.LEVEL_COMPLETED, LevelEndValues),
@@ -49,6 +54,9 @@ public static class ScreenFixtures
         new(PopupIds.TERMS, HomeValues with { Popup = PopupIds.TERMS }),
         new(PopupIds.LICENSE, HomeValues with { Popup = PopupIds.LICENSE }),
         new(PopupIds.PERMISSION, HomeValues with { Popup = PopupIds.PERMISSION }),
+        new("POWERUP_TIME_STOP", GameplayValues with { Popup = "POWERUP_TIME_STOP", Hud = HudVariant.Empty }),
+        new("POWERUP_BUBBLE_TURNER", GameplayValues with { Popup = "POWERUP_BUBBLE_TURNER", Hud = HudVariant.Empty }),
+        new("POWERUP_SHIELD", GameplayValues with { Popup = "POWERUP_SHIELD", Hud = HudVariant.Empty }),
     ];
 
     /// <summary>Every identifier --show takes, in the order above.</summary>
@@ -92,6 +100,7 @@ public sealed class ScreenFixtureShow : Component
             controller.m_ScoreCollectedInLevel = fixture.Collected;
             controller.m_TotalScorePerLevel = fixture.Total;
         }
+        if (fixture.Hud != HudVariant.None && Game.GeneralLoader() is { } general) general.m_FirstTime = fixture.Hud == HudVariant.Tutorial;
         var manager = BaseGameManager.Instance;
         // The home state is entered as the scene starts, before these values were in place: enter it again.
         if (manager != null && (fixture.State != StatesType.HOME_STATE || manager.m_CurrentState?.m_StateType == StatesType.HOME_STATE))
@@ -100,6 +109,7 @@ public sealed class ScreenFixtureShow : Component
                 manager.ChangeState(StatesType.PLAYING_STATE);
             manager.ChangeState(fixture.State);
         }
+        if (fixture.Hud != HudVariant.None) HudFixture.Apply(fixture);
         if (fixture.Popup != null) Game.ShowPopup(fixture.Popup);
         Stage(fixture);
         Log.Info($"Showing {m_Id}");

@@ -32,6 +32,15 @@ public sealed class Camera : Component
     /// <summary>Draw order among cameras; lower draws first.</summary>
     public float Depth;
 
+    /// <summary>
+    /// Where the view is centred relative to the camera's position, in world units: the camera draws and converts
+    /// points as if it stood there, while its position (and whatever follows it) stays put.
+    /// </summary>
+    public Vector2 ViewOffset;
+
+    /// <summary>The centre of the view: the position moved by <see cref="ViewOffset"/>.</summary>
+    public Vector3 ViewCentre => Transform.Position + new Vector3(ViewOffset, 0f);
+
     /// <summary>Width over height of the view: the virtual screen's.</summary>
     public float Aspect => (float)Screen.Width / Screen.Height;
 
@@ -86,13 +95,13 @@ public sealed class Camera : Component
     /// <summary>World point to viewport coordinates: (0, 0) bottom left, (1, 1) top right.</summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var p = Transform.Position;
+        var p = ViewCentre;
         return new Vector3((world.X - p.X) / ViewWidth + 0.5f, (world.Y - p.Y) / ViewHeight + 0.5f, world.Z - p.Z);
     }
 
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
-        var p = Transform.Position;
+        var p = ViewCentre;
         return new Vector3(p.X + (viewport.X - 0.5f) * ViewWidth, p.Y + (viewport.Y - 0.5f) * ViewHeight, p.Z + viewport.Z);
     }
 
@@ -106,7 +115,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var p = Transform.Position;
+            var p = ViewCentre;
             var size = new Vector2(ViewWidth, ViewHeight);
             return (new Vector2(p.X, p.Y) - size * 0.5f, size);
         }
@@ -121,5 +130,5 @@ public sealed class Camera : Component
     }
 
     /// <summary>The world-to-screen mapping of this frame, for renderers that project many points.</summary>
-    public ScreenProjection Projection => new(Transform.Position, PixelsPerUnit, Screen.Width, Screen.Height);
+    public ScreenProjection Projection => new(ViewCentre, PixelsPerUnit, Screen.Width, Screen.Height);
 }

@@ -34,6 +34,7 @@ public static class PopupActions
         Add("PermissionDenied", Plain(PermissionRequest.Deny));
         Add("Hide", Plain(static () => BaseUIManager.RequirePopups(nameof(PopupActions), "Hide")?.HidePopup()));
         Add("ShowPopup", static id => id.Length == 0 ? null : () => BaseUIManager.RequirePopups(nameof(PopupActions), "ShowPopup")?.ShowPopup(id));
+        PowerUpActions.Register();
     }
 
     /// <summary>Adds or replaces an operation.</summary>

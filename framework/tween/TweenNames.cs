@@ -12,6 +12,8 @@ public static class TweenNames
         public const string POPUP_FADE_IN = "popup fade in";
         public const string BUTTON_PRESS = "button press";
         public const string BUTTON_RELEASE = "button release";
+        public const string BUTTON_SQUASH = "button squash";
+        public const string BUTTON_UNSQUASH = "button unsquash";
         public const string FADE_IN = "fade in";
         public const string FADE_OUT = "fade out";
     }

@@ -43,6 +43,8 @@ public class BackgroundController : Component
         if (m_Camera == null || m_Renderer == null) return;
         float height = 2f * m_Camera.OrthographicSize;
         m_Renderer.Transform.LocalScale = new Vector3(height * Screen.Width / Screen.Height + BG_EXTRA_MARGIN, height + BG_EXTRA_MARGIN, 1f);
+        // Centred on the view, which may be drawn lower than the camera.
+        m_Renderer.Transform.LocalPosition = m_Renderer.Transform.LocalPosition with { X = m_Camera.ViewOffset.X, Y = m_Camera.ViewOffset.Y };
     }
 
     /// <summary>The colour set of a level: the sets repeat in order.</summary>

@@ -16,6 +16,12 @@ public class CameraController : Component
     public Transform? m_BaseSpikes;
     public float m_BaseDistance = 1f;
     public float m_ScreenWidthInUnits = 7f;
+
+    /// <summary>
+    /// World units at the bottom of the screen kept for the banner: the view is drawn that much lower, so the base
+    /// spikes and the course sit above the band; the camera's position, and all play, stay where they were.
+    /// </summary>
+    public float m_BottomInset;
     public Vector3 m_OriginalCameraPosition = Vector3.Zero;
 
     [NonSerialized] public float m_ScrollSpeed;
@@ -41,9 +47,10 @@ public class CameraController : Component
         m_SizedHeight = Screen.Height;
         if (m_Camera == null) return;
         m_Camera.OrthographicSize = m_ScreenWidthInUnits * 0.5f / m_Camera.Aspect;
+        m_Camera.ViewOffset = new Vector2(0f, -Math.Max(0f, m_BottomInset));
         if (m_BaseSpikes != null)
         {
-            float y = m_Camera.ViewportToWorldPoint(new Vector3(0.5f, m_BaseDistance, 0f)).Y;
+            float y = m_Camera.ViewportToWorldPoint(new Vector3(0.5f, m_BaseDistance, 0f)).Y - m_Camera.ViewOffset.Y;
             m_BaseSpikes.Position = new Vector3(0f, y, 0f) + new Vector3(m_Camera.Transform.Position.X, 0f, 0f);
         }
         m_MarginColliders?.PlaceWalls();

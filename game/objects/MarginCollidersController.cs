@@ -15,15 +15,18 @@ public class MarginCollidersController : Component
     public void PlaceWalls()
     {
         if (m_MainCamera == null) return;
-        float height = 2f * m_MainCamera.OrthographicSize;
-        Place(m_BorderLeft, 0f, height);
-        Place(m_BorderRight, 1f, height);
+        // A view drawn lower than the camera (the banner's inset) keeps the walls' top where it was and reaches down
+        // to the view's bottom edge.
+        float inset = Math.Max(0f, -m_MainCamera.ViewOffset.Y);
+        float height = 2f * m_MainCamera.OrthographicSize + inset;
+        Place(m_BorderLeft, 0f, height, inset * 0.5f);
+        Place(m_BorderRight, 1f, height, inset * 0.5f);
     }
 
-    void Place(Transform? wall, float viewportX, float height)
+    void Place(Transform? wall, float viewportX, float height, float lift)
     {
         if (wall == null || m_MainCamera == null) return;
-        wall.Position = m_MainCamera.ViewportToWorldPoint(new Vector3(viewportX, 0.5f, 0f)) with { Z = wall.Position.Z };
+        wall.Position = (m_MainCamera.ViewportToWorldPoint(new Vector3(viewportX, 0.5f, 0f)) + new Vector3(0f, lift, 0f)) with { Z = wall.Position.Z };
         wall.LocalScale = new Vector3(1f, height, 1f);
     }
 }

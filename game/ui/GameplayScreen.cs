@@ -5,8 +5,9 @@ using HyperCasualFramework;
 namespace Vantor;
 
 /// <summary>
-/// The screen of the playing state: the running score and the settings button. Its backdrop catches no pointer,
-/// so a press anywhere else aims the bubble.
+/// The screen of the playing state: the level and the running score, the settings button, the three power-up
+/// buttons (one HUD power-up per level), the lives when the playing state gives more than one, and the first-play
+/// tutorial. Its backdrop catches no pointer, so a press anywhere else aims the bubble.
 /// </summary>
 public class GameplayScreen : BaseScreen
 {
@@ -19,9 +20,37 @@ public class GameplayScreen : BaseScreen
     public HyperCasualFramework.ScoreUI? m_ScoreUI;
     public Pool? m_ScorePool;
 
+    /// <summary>The lives counter's visible part: shown only when a run has more than one life.</summary>
+    public GameObject? m_LivesDisplay;
+
+    public const string TUTORIAL_OK = "OK";
+
+    /// <summary>The tutorial overlay's animation event at the end of its exit; the overlay goes then.</summary>
+    public const string TUTORIAL_HIDDEN = "Hidden";
+
     static readonly Vector3 BUBBLE_SCALE = new(0.2f, 0.2f, 0.2f);
 
+    [NonSerialized] Action? m_OnActivated;
+    [NonSerialized] bool m_TutorialBound;
+    [NonSerialized] bool m_ScoreMissingLogged;
+    [NonSerialized] bool m_PoolMissingLogged;
+
     public bool HasActivatedPowerupOnLevel { get; set; }
+
+    protected override void OnEnable()
+    {
+        m_OnActivated ??= OnPowerupActivated;
+        foreach (var button in Buttons())
+            if (button != null && !button.OnPowerupActivated.Contains(m_OnActivated)) button.OnPowerupActivated.Add(m_OnActivated);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_OnActivated == null) return;
+        foreach (var button in Buttons()) button?.OnPowerupActivated.Remove(m_OnActivated);
+    }
+
+    PowerUpController?[] Buttons() => [m_PowerupTimerStop, m_PowerupBubbleTurner, m_PowerupShield];
 
     public void OnPowerupActivated()
     {
@@ -32,20 +61,53 @@ public class GameplayScreen : BaseScreen
     public void PowerUpUI(bool enable)
     {
         if (!HasActivatedPowerupOnLevel) m_PowerupParent?.SetActive(enable);
+        // The bubble flies: the player has learnt the throw, so the tutorial is done.
+        if (!enable && m_FirstTutorial != null && m_FirstTutorial.GameObject.ActiveSelf && HyperCasualFramework.Game.GeneralLoader()?.m_FirstTime == true)
+            FirstTutorialCompleted();
     }
 
     public override void Show()
     {
         base.Show();
-        if (m_FirstTutorial != null) m_FirstTutorial.GameObject.SetActive(HyperCasualFramework.Game.GeneralLoader()?.m_FirstTime ?? false);
+        m_LivesDisplay?.SetActive(InitialLives() > 1);
+        if (m_FirstTutorial == null) return;
+        if (!m_TutorialBound)
+        {
+            m_FirstTutorial.AddEventListener(TUTORIAL_HIDDEN, HideTutorial);
+            m_TutorialBound = true;
+        }
+        m_FirstTutorial.GameObject.SetActive(HyperCasualFramework.Game.GeneralLoader()?.m_FirstTime ?? false);
     }
+
+    /// <summary>The lives a run starts with, from the playing state; one when there is none.</summary>
+    static int InitialLives()
+    {
+        var states = BaseGameManager.Instance?.m_States;
+        if (states == null) return 1;
+        foreach (var state in states)
+            if (state is BaseCoreGamePlayStateState playing && state.m_StateType == StatesType.PLAYING_STATE) return playing.m_InitialLives;
+        return 1;
+    }
+
+    /// <summary>The tutorial's "Got it": the overlay plays its exit and the first-time flag is cleared for good.</summary>
+    public void FirstTutorialCompleted()
+    {
+        m_FirstTutorial?.SetTrigger(TUTORIAL_OK);
+        var general = HyperCasualFramework.Game.GeneralLoader();
+        if (general != null) general.m_FirstTime = false;
+        SaveManager.Instance?.SaveGlobalData();
+        Log.Info("Tutorial: completed");
+    }
+
+    void HideTutorial() => m_FirstTutorial?.GameObject.SetActive(false);
 
     public void IncreaseScore(int additionalScore, Vector3 position, bool showBonusBubble = true)
     {
         if (showBonusBubble && GameObject.ActiveInHierarchy) ShowScoreBubble(additionalScore, position);
         if (m_ScoreUI == null)
         {
-            Log.Warning($"GameplayScreen '{Name}': no score display is set; {additionalScore} points are not shown");
+            if (!m_ScoreMissingLogged) Log.Error($"GameplayScreen '{Name}': field 'm_ScoreUI' is not set; scores are not shown");
+            m_ScoreMissingLogged = true;
             return;
         }
         m_ScoreUI.IncreaseScore(additionalScore, true);
@@ -54,7 +116,12 @@ public class GameplayScreen : BaseScreen
     /// <summary>Floats the points where they were earned; the bubble returns itself when its animation ends.</summary>
     void ShowScoreBubble(int points, Vector3 position)
     {
-        if (m_ScorePool == null) return;
+        if (m_ScorePool == null)
+        {
+            if (!m_PoolMissingLogged) Log.Error($"GameplayScreen '{Name}': field 'm_ScorePool' is not set; no score bubble floats");
+            m_PoolMissingLogged = true;
+            return;
+        }
         if (PoolGrowth.Spawn(m_ScorePool, position, Quaternion.Identity, null) is ScorePoolObject bubble)
             bubble.Configure(SoundNames.Number(points), position, BUBBLE_SCALE);
     }

@@ -15,7 +15,23 @@ public sealed class CameraTests : GameTestBase
         var walls = camera.m_MarginColliders!;
         Assert.Equal(-3.5f, walls.m_BorderLeft!.Position.X, 3);
         Assert.Equal(3.5f, walls.m_BorderRight!.Position.X, 3);
-        Assert.Equal(camera.m_Camera.ViewHeight, walls.m_BorderLeft.LocalScale.Y, 3);
+        // The walls reach from the view's top down to its bottom edge, drawn lower than the camera by the banner inset.
+        Assert.Equal(camera.m_Camera.ViewHeight + camera.m_BottomInset, walls.m_BorderLeft.LocalScale.Y, 3);
+    }
+
+    [Fact]
+    public void The_base_spikes_show_above_the_banner_band_and_stay_where_play_has_them()
+    {
+        LoadMain("initial", "final");
+        var camera = Controller.m_CameraController!;
+        float band = Vantor.Content.UITuning.Load(Vantor.Content.UITuning.DefaultPath).m_BannerBandHeight;
+        Assert.Equal(band / 1080f * 7f, camera.m_BottomInset, 3);
+        // Their base, in screen pixels from the top, is above the band; in the world they sit where the camera's own
+        // viewport puts them, as if no band were kept.
+        float baseOnScreen = camera.m_Camera!.WorldToScreenPoint(camera.m_BaseSpikes!.Position).Y;
+        Assert.True(baseOnScreen < Screen.Height - band, $"the base spikes stand at {baseOnScreen} px, under the band from {Screen.Height - band}");
+        float unshifted = camera.Transform.Position.Y + (camera.m_BaseDistance - 0.5f) * camera.m_Camera.ViewHeight;
+        Assert.Equal(unshifted, camera.m_BaseSpikes.Position.Y, 3);
     }
 
     [Fact]
@@ -28,9 +44,9 @@ public sealed class CameraTests : GameTestBase
         {
             Host.Step();
             Assert.Equal(7f * 0.5f / (1080f / 2340f), camera.m_Camera!.OrthographicSize, 3);
-            Assert.Equal(camera.m_Camera.ViewHeight, camera.m_MarginColliders!.m_BorderRight!.LocalScale.Y, 3);
+            Assert.Equal(camera.m_Camera.ViewHeight + camera.m_BottomInset, camera.m_MarginColliders!.m_BorderRight!.LocalScale.Y, 3);
             Assert.Equal(7f, Controller.m_GoalController!.m_Collider!.Size.X, 3);
-            float bottom = camera.m_Camera.ViewportToWorldPoint(new Vector3(0.5f, camera.m_BaseDistance, 0f)).Y;
+            float bottom = camera.m_Camera.ViewportToWorldPoint(new Vector3(0.5f, camera.m_BaseDistance, 0f)).Y + camera.m_BottomInset;
             Assert.Equal(bottom, camera.m_BaseSpikes!.Position.Y, 3);
             Assert.Equal(camera.m_Camera.ViewHeight + BackgroundController.BG_EXTRA_MARGIN, Controller.m_BackgroundController!.m_Renderer!.Transform.LocalScale.Y, 3);
         }

@@ -27,7 +27,7 @@ public sealed class ScoreAndStartTests : GameTestBase
         Assert.Equal(5, Energy);
         Assert.Equal(0, token.m_ScoreValue);
         Assert.False(token.GameObject.ActiveSelf);
-        Assert.Equal(value.ToString(), Controller.m_Screen!.m_ScoreUI!.m_CurrentValue.m_Label!.Text);
+        Assert.Equal(value.ToString(), Controller.m_Screen!.m_ScoreUI!.m_CurrentValue.m_TextValue!.Text);
     }
 
     [Fact]

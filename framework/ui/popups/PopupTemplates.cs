@@ -52,6 +52,8 @@ public static class PopupTemplates
     {
         var popup = Window<AdsPopup>(920f);
         AddButtons(popup.m_Window!, (ArtKit.IconBack, "BUTTON_CLOSE", Palette.Pink, popup.HidePopup), (ArtKit.IconPlay, "BUTTON_WATCH_AD", Palette.Green, popup.Watch));
+        // The watch term runs to two lines in some languages: smaller, they stay on the button's face.
+        if (popup.m_Window!.Transform.Find("BUTTON_WATCH_AD")?.Find("Text")?.GameObject.GetComponent<Label>() is { } watch) watch.FontSize = BODY_SIZE;
         // The controller lives in the window, so its answer is dropped with the window when the player closes it.
         var ads = new GameObject("Ads", popup.Transform).AddComponent<BaseAdsController>();
         popup.m_AdsController = ads;

@@ -202,4 +202,16 @@ public sealed class CameraTests : EngineTestBase
         cam.CullingMask = ~(1 << 8);
         Assert.Equal(drawn, cam.DrawsLayer(layer));
     }
+
+    [Fact]
+    public void A_view_offset_moves_what_the_camera_draws_and_converts_but_not_the_camera()
+    {
+        var cam = MakeCamera("Cam", new Vector3(0, 10, 0));
+        cam.ViewOffset = new Vector2(0f, -1f);
+        Assert.Equal(new Vector3(0, 10, 0), cam.Transform.Position);
+        Assert.Equal(new Vector3(0, 9, 0), cam.ViewportToWorldPoint(new Vector3(0.5f, 0.5f, 0f)));
+        Assert.Equal(new Vector3(540, 960, 0), cam.WorldToScreenPoint(new Vector3(0, 9, 0)));
+        Assert.Equal(9f - cam.ViewHeight * 0.5f, cam.ViewRect.Min.Y, 4);
+        Assert.Equal(new Vector3(0, 9, 0), cam.ViewCentre);
+    }
 }

@@ -19,7 +19,9 @@ public class PopupContentTests : FrameworkTestBase
         var records = PopupsFile.Load(PopupsFile.DefaultPath);
 
         Assert.Empty(Logs.Messages(LogLevel.Warning).Concat(Logs.Messages(LogLevel.Error)));
-        Assert.Equal(TestWorld.PopupIdList.OrderBy(i => i), records.Select(r => r.id).OrderBy(i => i));
+        // Every framework popup, and the game's power-up offers.
+        var offers = Vantor.Content.GameScreens.PowerUps.Select(p => p.Popup);
+        Assert.Equal(TestWorld.PopupIdList.Concat(offers).OrderBy(i => i), records.Select(r => r.id).OrderBy(i => i));
         foreach (var record in records)
         {
             var terms = new List<string> { record.m_Title, record.m_Text };

@@ -23,17 +23,22 @@ public class ContentScreensTests : FrameworkTestBase
                 yield return (state, label);
     }
 
+    static bool WrittenByCode(Label label)
+        => label.GetComponentInParent<PowerUpUI>(includeInactive: true)?.m_AmountDisplayText == label
+        || label.GetComponentInParent<CoreGamePlayUI>(includeInactive: true)?.m_MotivationText == label;
+
     [Fact]
     public void Every_label_shows_a_term_that_both_languages_translate()
     {
         var terms = new List<string>();
         foreach (var (state, label) in LabelsOfEveryScreen())
         {
-            // A score display or slot writes numbers, which are not translated.
+            // A score display or slot, the lives, a power-up count and the motivation phrase are written by code.
             if (label.GetComponentInParent<ScoreUI>(includeInactive: true) != null || label.GetComponent<ScoreSlot>() != null) continue;
             // The level end's numbers; a congratulation's term is chosen when shown (the feedback rules' terms are checked with them).
             if (label.GetComponent<LocalizedText>() == null && label.GetComponentInParent<Vantor.ScoreUI>(includeInactive: true) != null) continue;
             if (label.GetComponentInParent<CongratulationsUI>(includeInactive: true) != null) continue;
+            if (label.GetComponentInParent<LifeUI>(includeInactive: true) != null || WrittenByCode(label)) continue;
             var localized = label.GetComponent<LocalizedText>();
             Assert.True(localized != null && localized.Term.Length > 0, $"{state.Name}: label '{label.Name}' is not bound to a term");
             terms.Add(localized!.Term);

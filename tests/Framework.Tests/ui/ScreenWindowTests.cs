@@ -32,6 +32,23 @@ public sealed class ScreenWindowTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    static readonly string[] s_HudStates =
+        [ScreenIds.GAMEPLAY, ScreenIds.GAMEPLAY + "_EMPTY", ScreenIds.GAMEPLAY + "_TIME_STOP", ScreenIds.GAMEPLAY + "_BUBBLE_TURNER", ScreenIds.GAMEPLAY + "_TUTORIAL"];
+
+    [WindowFact]
+    public void Every_hud_state_in_both_languages_and_both_shapes_is_drawn_whole_and_readable()
+    {
+        Log.ToConsole = false;
+        // A window that loses the focus under the test runner would open the settings over the HUD.
+        GameScene.PauseOnLostFocus = false;
+        var problems = new List<string>();
+        foreach (var (width, height) in s_Sizes)
+            foreach (string language in new[] { "en", "fr" })
+                foreach (string id in s_HudStates)
+                    problems.AddRange(Check(m_Folder, id, language, width, height, 45));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>What is wrong with screen <paramref name="id"/> after <paramref name="frames"/> frames, the picture saved under <paramref name="folder"/>.</summary>
     internal static IEnumerable<string> Check(string folder, string id, string language, int width, int height, int frames)
     {
