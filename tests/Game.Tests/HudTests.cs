@@ -52,7 +52,10 @@ public sealed class HudTests : GameTestBase
     [Fact]
     public void The_tutorial_shows_on_a_first_play_and_got_it_or_the_first_throw_ends_it_for_good()
     {
-        Play("initial", "final");
+        LoadMain("initial", "final");
+        HyperCasualFramework.Game.GeneralLoader()!.m_FirstTime = true;
+        Manager.ChangeState(StatesType.PLAYING_STATE);
+        Host.Run(2);
         var screen = Controller.m_Screen!;
         var tutorial = screen.m_FirstTutorial!.GameObject;
         Assert.True(tutorial.ActiveSelf);
