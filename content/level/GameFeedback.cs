@@ -18,7 +18,8 @@ public static class GameFeedback
     /// <summary>Places the level-start text over the gameplay screen; it announces every level that loads.</summary>
     public static CongratulationsUI Place(Transform screen)
     {
-        var text = Congratulations(screen, "LevelStartText", new Vector2(0.5f, 0.64f), new Vector2(860f, 200f), Vector2.Zero, LEVEL_START_SIZE, fades: true);
+        // Left of the power-up column and above the aim hint, so the announcement covers neither.
+        var text = Congratulations(screen, "LevelStartText", new Vector2(0.4f, 0.64f), new Vector2(700f, 200f), Vector2.Zero, LEVEL_START_SIZE, fades: true);
         text.GameObject.AddComponent<LevelStartText>().m_Congratulations = text;
         return text;
     }
