@@ -217,7 +217,8 @@ public static class AppCommandLine
             if (r.GetValue(Report) && r.GetValue(Replay) == null) r.AddError("--report needs --replay");
             if (r.GetValue(Autoplay) && r.GetValue(Replay) != null) r.AddError("--autoplay plays by itself; --replay cannot be combined with it");
             if (r.GetValue(Prove) && (r.GetValue(Replay) != null || r.GetValue(Record) != null || r.GetValue(Autoplay))) r.AddError("--prove runs alone; --replay, --record and --autoplay cannot be combined with it");
-            if ((r.GetValue(Autoplay) || r.GetValue(Prove)) && r.GetValue(Course) != null) r.AddError("--autoplay and --prove use the shipped recipes; --course cannot be combined with them");
+            if ((r.GetValue(Autoplay) || r.GetValue(Prove)) && (r.GetValue(Course) != null || r.GetValue(Show) != null || r.GetValue(Demo) || r.GetValue(Ads) != null))
+                r.AddError("--autoplay and --prove play the shipped content and tuning; --course, --show, --demo and --ads cannot be combined with them");
             string? screenshot = r.GetValue(Screenshot);
             if (screenshot == null) return;
             if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");
