@@ -24,7 +24,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
     /// <summary>What a bubble still going but with no energy left loses: it can only fall, unless the goal is near.</summary>
     const double OUT_OF_ENERGY = 5e5;
     /// <summary>Height above the kill zone (the view's bottom) under which a point counts as unsafe.</summary>
-    const float SAFE_MARGIN = 4f;
+    const float SAFE_MARGIN = 2.5f;
 
     readonly string m_Scene = scene;
     readonly string m_DataDir = dataDir;
@@ -125,9 +125,9 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         float margin = camera != null ? y - (camera.Transform.Position.Y - camera.ViewHeight * 0.5f) : SAFE_MARGIN;
         double danger = margin < SAFE_MARGIN ? (SAFE_MARGIN - margin) * 4.0 : 0.0;
         if (energy <= 0 && !(p.m_PlayerEnergy?.InfinityEnergy ?? false)) danger += OUT_OF_ENERGY;
-        // The height above the kill zone, not the height: the zone keeps rising, so a trial that ends later is judged
-        // against where the zone is by then.
-        return (Result("alive", margin + ENERGY_WORTH * energy - danger, p, watched), policy.LastMoment);
+        // The height reached, less a penalty close to the rising kill zone. (Judging by the height above the zone
+        // alone favours short throws that end early, and runs out of energy at the fast speeds.)
+        return (Result("alive", y + ENERGY_WORTH * energy - danger, p, watched), policy.LastMoment);
     }
 
     static TrialResult Result(string outcome, double score, PlayerController player, int frames)
