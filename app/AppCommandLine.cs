@@ -148,12 +148,15 @@ public static class AppCommandLine
         Description = "write the JSON lines of --autoplay or --prove to FILE instead of the standard output",
     });
 
-    public static readonly Option<int> Trials = Declare(new Option<int>("--trials")
+    public const int DefaultAutoplayTrials = 48;
+    public const int DefaultProofTrials = 24;
+
+    public static readonly Option<int?> Trials = Declare(new Option<int?>("--trials")
     {
         HelpName = "N",
-        Description = "the bot's search budget: trial plays per throw it decides (default 24; 0: the cheap policy, no search)",
-        CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0) ?? 0,
-        DefaultValueFactory = _ => 24,
+        Description = $"the bot's search budget: trial plays per throw it decides (default {DefaultAutoplayTrials} for --autoplay, " +
+            $"{DefaultProofTrials} for --prove, which plays many more levels; 0: the cheap policy, no search)",
+        CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0),
     });
 
     public static readonly Option<bool> Report = Flag("--report",

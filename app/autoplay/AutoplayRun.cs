@@ -18,7 +18,7 @@ public static class AutoplayRun
     {
         var range = options.GetValue(AppCommandLine.Levels) ?? (AutoplaySettings.DEFAULT_FIRST, AutoplaySettings.DEFAULT_LAST);
         var settings = new AutoplaySettings(range.First, range.Last, options.GetValue(AppCommandLine.Continues), plan.Seed);
-        int trials = options.GetValue(AppCommandLine.Trials);
+        int trials = options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultAutoplayTrials;
         using var lines = OutputOf(options, output, error, out bool ok);
         if (!ok) return AppMain.BadOptionExitCode;
         using var errors = new ErrorCount(error);

@@ -36,7 +36,7 @@ public static class ProofRun
         if (!ok) return AppMain.BadOptionExitCode;
         using var errors = new ErrorCount(error);
         var settings = new ProofSettings(options.GetValue(AppCommandLine.MaxLevel), options.GetValue(AppCommandLine.PerGrade),
-            Math.Max(1, options.GetValue(AppCommandLine.Trials)), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath);
+            Math.Max(1, options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultProofTrials), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath);
         bool proven = Prove(settings, scene, options.GetValue(AppCommandLine.Seed) ?? 1, lines);
         return proven && errors.Count == 0 ? 0 : 1;
     }
