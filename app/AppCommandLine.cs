@@ -169,12 +169,15 @@ public static class AppCommandLine
         Description = "write the JSON lines of --autoplay or --prove to FILE instead of the standard output",
     });
 
-    public static readonly Option<int> Trials = Declare(new Option<int>("--trials")
+    public const int DefaultAutoplayTrials = 48;
+    public const int DefaultProofTrials = 24;
+
+    public static readonly Option<int?> Trials = Declare(new Option<int?>("--trials")
     {
         HelpName = "N",
-        Description = "the bot's search budget: trial plays per throw it decides (default 24; 0: the cheap policy, no search)",
-        CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0) ?? 0,
-        DefaultValueFactory = _ => 24,
+        Description = $"the bot's search budget: trial plays per throw it decides (default {DefaultAutoplayTrials} for --autoplay, " +
+            $"{DefaultProofTrials} for --prove, which plays many more levels; 0: the cheap policy, no search)",
+        CustomParser = r => WholeNumber(r, "--trials needs a whole number, 0 or more", minimum: 0),
     });
 
     public static readonly Option<bool> Report = Flag("--report",
@@ -238,7 +241,8 @@ public static class AppCommandLine
             if (r.GetValue(Report) && r.GetValue(Replay) == null) r.AddError("--report needs --replay");
             if (r.GetValue(Autoplay) && r.GetValue(Replay) != null) r.AddError("--autoplay plays by itself; --replay cannot be combined with it");
             if (r.GetValue(Prove) && (r.GetValue(Replay) != null || r.GetValue(Record) != null || r.GetValue(Autoplay))) r.AddError("--prove runs alone; --replay, --record and --autoplay cannot be combined with it");
-            if ((r.GetValue(Autoplay) || r.GetValue(Prove)) && r.GetValue(Course) != null) r.AddError("--autoplay and --prove use the shipped recipes; --course cannot be combined with them");
+            if ((r.GetValue(Autoplay) || r.GetValue(Prove)) && (r.GetValue(Course) != null || r.GetValue(Show) != null || r.GetValue(Demo) || r.GetValue(Ads) != null))
+                r.AddError("--autoplay and --prove play the shipped content and tuning; --course, --show, --demo and --ads cannot be combined with them");
             string? screenshot = r.GetValue(Screenshot);
             if (screenshot == null) return;
             if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");

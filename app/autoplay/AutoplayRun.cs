@@ -18,7 +18,7 @@ public static class AutoplayRun
     {
         var range = options.GetValue(AppCommandLine.Levels) ?? (AutoplaySettings.DEFAULT_FIRST, AutoplaySettings.DEFAULT_LAST);
         var settings = new AutoplaySettings(range.First, range.Last, options.GetValue(AppCommandLine.Continues), plan.Seed);
-        int trials = options.GetValue(AppCommandLine.Trials);
+        int trials = options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultAutoplayTrials;
         using var lines = OutputOf(options, output, error, out bool ok);
         if (!ok) return AppMain.BadOptionExitCode;
         using var errors = new ErrorCount(error);
@@ -27,7 +27,8 @@ public static class AutoplayRun
         lines.WriteLine(AutoplayReport.ContentLine(hash));
         lines.Flush();
         var wall = Stopwatch.StartNew();
-        var session = new AutoplaySession(settings, PolicyFor(settings, trials, scene), plan);
+        var policy = PolicyFor(settings, trials);
+        var session = new AutoplaySession(settings, policy, plan);
         session.Driver.LevelFinished += level =>
         {
             lines.WriteLine(AutoplayReport.LevelLine(level));
@@ -40,6 +41,7 @@ public static class AutoplayRun
         lines.Flush();
         session.Dispose();
         (session.Policy as IDisposable)?.Dispose();
+        if (!ReferenceEquals(policy, session.Policy)) (policy as IDisposable)?.Dispose();
         return errors.Count > 0 ? 1 : 0;
     }
 
@@ -49,7 +51,7 @@ public static class AutoplayRun
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void RegisterReset() => StaticReset.Register(static () => Customise = null);
 
-    static IThrowPolicy PolicyFor(AutoplaySettings settings, int trials, string scene)
+    static IThrowPolicy PolicyFor(AutoplaySettings settings, int trials)
         => trials <= 0 ? new ClimbPolicy(settings.Seed) : new SearchPolicy(settings.Seed, trials);
 
     /// <summary>Where the JSON lines go: --out, else the standard output.</summary>

@@ -31,19 +31,25 @@ public static class PlanningWorker
 /// </summary>
 public sealed class PlanningClient : IDisposable
 {
-    readonly Process m_Process;
-    readonly string m_Scratch;
+    readonly int m_Seed;
+    Process? m_Process;
+    string? m_Scratch;
 
     public int Trials { get; private set; }
 
-    public PlanningClient(int seed)
+    /// <summary>The worker starts with the first question, so a policy that is replaced before the run starts none.</summary>
+    public PlanningClient(int seed) => m_Seed = seed;
+
+    Process Start()
     {
+        int seed = m_Seed;
         m_Scratch = Path.Combine(Path.GetTempPath(), "vantor-plan-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Scratch);
         var start = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
         string program = Environment.ProcessPath ?? "dotnet";
         string assembly = typeof(PlanningClient).Assembly.Location;
-        if (Path.GetFileNameWithoutExtension(program).Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase))
+        // The program itself when it is this program's own host (or a single file, which has no assembly path).
+        if (assembly.Length == 0 || Path.GetFileNameWithoutExtension(program).Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase))
             start.FileName = program;
         else
         {
@@ -52,8 +58,9 @@ public sealed class PlanningClient : IDisposable
         }
         foreach (string arg in new[] { "--plan-worker", "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Scratch })
             start.ArgumentList.Add(arg);
-        m_Process = Process.Start(start) ?? throw new InvalidOperationException("the planning worker did not start");
-        Log.Info($"Autoplay: planning worker started (process {m_Process.Id})");
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the planning worker did not start");
+        Log.Info($"Autoplay: planning worker started (process {process.Id})");
+        return process;
     }
 
     static string DotnetHost()
@@ -68,6 +75,7 @@ public sealed class PlanningClient : IDisposable
     public TrialAnswer? Ask(TrialRequest request)
     {
         Trials += request.Candidates.Count;
+        m_Process ??= Start();
         m_Process.StandardInput.WriteLine(TrialJson.Write(request));
         m_Process.StandardInput.Flush();
         string? line = m_Process.StandardOutput.ReadLine();
@@ -76,6 +84,7 @@ public sealed class PlanningClient : IDisposable
 
     public void Dispose()
     {
+        if (m_Process == null) return;
         try
         {
             m_Process.StandardInput.Close();
@@ -83,6 +92,6 @@ public sealed class PlanningClient : IDisposable
         }
         catch (InvalidOperationException) { }
         m_Process.Dispose();
-        try { Directory.Delete(m_Scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { if (m_Scratch != null) Directory.Delete(m_Scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

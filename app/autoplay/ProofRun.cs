@@ -13,6 +13,9 @@ public sealed record ProofSettings(int MaxLevel, int PerGrade, int Trials, strin
     /// <summary>Whether the drawn-level part runs (a test proves the blocks alone).</summary>
     public bool DrawnLevels { get; init; } = true;
 
+    /// <summary>The blocks proven alone, when not all (a test proves a fixed few); null: every middle block.</summary>
+    public IReadOnlySet<string>? OnlyBlocks { get; init; }
+
     /// <summary>Seeds tried per grade for each level wanted before the grade is called not drawn.</summary>
     public const int SEEDS_PER_LEVEL = 10;
 }
@@ -33,7 +36,7 @@ public static class ProofRun
         if (!ok) return AppMain.BadOptionExitCode;
         using var errors = new ErrorCount(error);
         var settings = new ProofSettings(options.GetValue(AppCommandLine.MaxLevel), options.GetValue(AppCommandLine.PerGrade),
-            Math.Max(1, options.GetValue(AppCommandLine.Trials)), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath);
+            Math.Max(1, options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultProofTrials), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath);
         bool proven = Prove(settings, scene, options.GetValue(AppCommandLine.Seed) ?? 1, lines);
         return proven && errors.Count == 0 ? 0 : 1;
     }
@@ -66,6 +69,7 @@ public static class ProofRun
         using var policy = new SearchPolicy(seed, settings.Trials) { BlocksFolder = Custom(settings.BlocksFolder, BlockLibrary.DefaultFolder), LevelsPath = Custom(settings.LevelsPath, LevelRecipes.DefaultPath) };
         foreach (var block in blocks)
         {
+            if (settings.OnlyBlocks != null && !settings.OnlyBlocks.Contains(block.Block)) continue;
             var record = PlayOne(settings, scene, seed, block.Level, [block.Initial, block.Block, block.Final], block.CameraSpeed, policy);
             bool ok = IsProven(record, [block.Block]);
             if (!ok) failed++;

@@ -79,7 +79,9 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
     {
         if (m_Resumed) return m_Fallback.Choose(moment);
         if (moment.Velocity.Y > 0.05f) m_Rose = true;
-        if (!moment.Resting && !(m_Rose && moment.Velocity.Y <= 0f)) return null;
+        // A decision when the bubble rests, has stopped rising, or is seen falling (it may have risen while it
+        // could not be thrown, out of energy until a pick-up at the top).
+        if (!moment.Resting && !(m_Rose && moment.Velocity.Y <= 0f) && !(moment.Velocity.Y < -0.5f)) return null;
         if (moment.FrameInLevel < m_NotBefore) return null;
         // Read at the first decision, not at the mount: a proof sets a lone block's speed once the course is up.
         if (float.IsNaN(m_Speed)) m_Speed = GameplayController.Instance?.m_GameplayDescriptor?.m_CameraMoveSpeed ?? 0f;
@@ -115,7 +117,7 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
             m_NotBefore = moment.FrameInLevel + WAIT_STEP;
             return null;
         }
-        m_Made.Add(new PlannedThrow(moment.FrameInLevel, chosen[0], chosen[1]));
+        m_Made.Add(new PlannedThrow(moment.FrameInLevel, chosen[0], chosen[1]) { State = request.Now });
         m_Rose = false;
         return new ThrowChoice(chosen[0], chosen[1]);
     }

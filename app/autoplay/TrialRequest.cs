@@ -5,7 +5,11 @@ using System.Text.Json.Serialization;
 namespace Vantor.Autoplay;
 
 /// <summary>A throw of a plan: made when the level has run <c>Frame</c> frames since its course was mounted.</summary>
-public sealed record PlannedThrow(int Frame, float Angle, float Strength);
+public sealed record PlannedThrow(int Frame, float Angle, float Strength)
+{
+    /// <summary>The bubble as the run had it when the throw was decided: a trial puts its bubble there first.</summary>
+    public BubbleState? State { get; init; }
+}
 
 /// <summary>
 /// What a trial plays: the level's course as the run mounted it (blocks, camera speed, the physics remainder at the

@@ -21,6 +21,8 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
     /// <summary>Frames a trial of not throwing watches.</summary>
     public const int WAIT_FRAMES = 30;
     public const string DIVERGED = "diverged";
+    /// <summary>What a bubble still going but with no energy left loses: it can only fall, unless the goal is near.</summary>
+    const double OUT_OF_ENERGY = 5e5;
     /// <summary>Height above the kill zone (the view's bottom) under which a point counts as unsafe.</summary>
     const float SAFE_MARGIN = 2.5f;
 
@@ -79,9 +81,12 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         int fell = -1, watched = 0, total = 0;
         bool rose = false;
         bool placed = false;
+        int nextPlaced = 0;
         while (watched < request.Horizon && total++ < request.At + request.Horizon + MOUNT_LIMIT_FRAMES)
         {
-            // At the decision, between frames as in the run: the bubble is put where the run has it.
+            // At each decision of the run, between frames as there, the bubble is put where the run had it, so
+            // the replayed throws cannot drift apart from the run's.
+            while (nextPlaced < request.Prefix.Count && driver.LevelFrame >= request.Prefix[nextPlaced].Frame) request.Prefix[nextPlaced++].State?.Apply();
             if (!placed && driver.LevelFrame >= request.At)
             {
                 placed = true;
@@ -94,7 +99,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
             var level = driver.Observer.Current;
             if (controller == null || player == null) break;
             // The replayed throws ended the level where the run goes on: this trial says nothing of the candidate.
-            if ((controller.IsAttemptOver || level == null) && !policy.Done)
+            if ((controller.IsAttemptOver || level == null) && (!policy.Done || driver.LevelFrame < request.At))
                 return (Result(DIVERGED, double.MinValue / 2, player, watched), policy.LastMoment);
             if (controller.IsAttemptOver || level == null)
                 return (player.GameObject.ActiveSelf ? Result("won", 1e6 - watched, player, watched) : Result("dead", -1e6 + player.Transform.Position.Y, player, watched), policy.LastMoment);
@@ -109,7 +114,8 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
             float vy = player.m_RigidBody?.Velocity.Y ?? 0f;
             if (vy > 0.05f) rose = true;
             else if (rose && fell < 0) fell = watched;
-            if (fell >= 0 && watched - fell >= SAFETY_FRAMES) break;
+            // Without energy no throw can save the bubble: watch on, to a win or a death.
+            if (fell >= 0 && watched - fell >= SAFETY_FRAMES && (player.m_PlayerEnergy?.CurrentEnergy ?? 0) > 0) break;
         }
         var p = GameplayController.Instance?.m_Player;
         if (p == null) return (new TrialResult("none", double.MinValue, 0, 0, watched), policy.LastMoment);
@@ -118,6 +124,9 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         var camera = GameplayController.Instance?.m_CameraController?.m_Camera;
         float margin = camera != null ? y - (camera.Transform.Position.Y - camera.ViewHeight * 0.5f) : SAFE_MARGIN;
         double danger = margin < SAFE_MARGIN ? (SAFE_MARGIN - margin) * 4.0 : 0.0;
+        if (energy <= 0 && !(p.m_PlayerEnergy?.InfinityEnergy ?? false)) danger += OUT_OF_ENERGY;
+        // The height reached, less a penalty close to the rising kill zone. (Judging by the height above the zone
+        // alone favours short throws that end early, and runs out of energy at the fast speeds.)
         return (Result("alive", y + ENERGY_WORTH * energy - danger, p, watched), policy.LastMoment);
     }
 

@@ -72,7 +72,8 @@ public static class InputRecordFile
         _ => MOVE,
     };
 
-    static string Number(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+    // Round-trip precision: a point rounded on the way to the file would throw the bubble a little differently.
+    static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>Reads a recording; on any fault, null with a message naming the file and the line.</summary>
     public static InputRecord? Read(string path, out string error)

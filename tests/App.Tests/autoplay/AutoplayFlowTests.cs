@@ -9,15 +9,18 @@ public sealed class AutoplayFlowTests : AppRun
     static List<string> LevelLines(string output) => output.Split('\n')
         .Where(l => l.StartsWith("{\"kind\":\"level\"", StringComparison.Ordinal)).Select(AutoplayReport.WithoutWallTime).ToList();
 
-    [Fact]
-    public void A_recorded_run_replays_to_the_same_level_lines_read_from_the_game()
+    /// <summary>With the cheap policy over three levels (continues taken), and with the search (its planning worker) over one.</summary>
+    [Theory]
+    [InlineData("0", "1-3")]
+    [InlineData("4", "1-1")]
+    public void A_recorded_run_replays_to_the_same_level_lines_read_from_the_game(string trials, string levels)
     {
         string record = Path.Combine(Scratch, "run.jsonl");
-        var (code, output, err) = Run("--autoplay", "--levels", "1-3", "--headless", "--seed", "3", "--trials", "0", "--continues", "1",
+        var (code, output, err) = Run("--autoplay", "--levels", levels, "--headless", "--seed", "3", "--trials", trials, "--continues", "1",
             "--data-dir", Path.Combine(Scratch, "a"), "--record", record);
         Assert.True(code == 0, err);
         var played = LevelLines(output);
-        Assert.Equal(3, played.Count);
+        Assert.Equal(levels == "1-3" ? 3 : 1, played.Count);
         Assert.StartsWith("{\"kind\":\"content\"", output);
         Assert.Contains("\"kind\":\"summary\"", output.Split('\n').Last(l => l.Length > 0));
         // The set-up before each Play is its own line, which the replay applies.
@@ -50,6 +53,7 @@ public sealed class AutoplayFlowTests : AppRun
     [InlineData("--report")]
     [InlineData("--prove", "--autoplay")]
     [InlineData("--autoplay", "--course", "initial,final")]
+    [InlineData("--prove", "--ads", "fail")]
     public void Wrong_flags_exit_2_with_the_usage(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--headless", "--data-dir", Path.Combine(Scratch, "d")]);

@@ -59,6 +59,24 @@ public sealed class ProofTests : AppRun
         Assert.Contains(problems, p => p.File == levels && p.Field == field && p.Problem.Contains(problem, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A fixed block of each grade, alone at the fastest speed its grade is drawn at up to level 100, won cleanly;
+    /// every block is left to <c>--prove</c>, which takes longer than a test should (docs/proof.md).
+    /// </summary>
+    [Fact]
+    public void A_block_of_each_grade_is_won_alone_at_its_fastest_speed()
+    {
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        var lines = new StringWriter();
+        var subset = new HashSet<string> { "ledges", "stairs", "pillar", "gauntlet", "vh-crusher" };
+        var settings = new ProofSettings(100, 0, 24, BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath) { DrawnLevels = false, OnlyBlocks = subset };
+        bool proven = ProofRun.Prove(settings, ContentScenes.StartupScene, 1, lines);
+        var levels = lines.ToString().Split('\n').Where(l => l.Contains("\"kind\":\"level\"")).ToList();
+        Assert.Equal(subset.Count, levels.Count);
+        Assert.True(proven, lines.ToString());
+    }
+
     [Fact]
     public void A_block_no_throw_can_pass_fails_the_proof_by_name()
     {
