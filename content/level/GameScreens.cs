@@ -54,8 +54,9 @@ public static class GameScreens
         MenuBar(root.Transform, screen, tuning);
         screen.m_LivesDisplay = Lives(root.Transform);
         PowerUpPanel(root.Transform, screen, tuning);
-        screen.m_FirstTutorial = Tutorial(root.Transform, screen, tuning);
+        // The level announcement goes under the tutorial card, which is read first.
         GameFeedback.Place(root.Transform);
+        screen.m_FirstTutorial = Tutorial(root.Transform, screen, tuning);
         return screen;
     }
 
