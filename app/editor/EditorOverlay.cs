@@ -44,7 +44,31 @@ public sealed class EditorOverlay : Renderer
         DrawPreviews(d);
         DrawProblems(d, Editor.Problems);
         if (PreviewBlock != null) DrawProblems(d, PreviewBlock.Problems);
+        DrawProof(d);
         DrawSelection(d);
+    }
+
+    /// <summary>
+    /// The last proof's bubble path over the block (green when proven, pink when not, dimmed once the block has
+    /// changed since) and a ring with a cross where the bubble died.
+    /// </summary>
+    void DrawProof(EditorDrawing d)
+    {
+        var proof = Controls?.Session?.Proof;
+        if (proof?.Answer is not { } answer) return;
+        var colour = answer.Proven ? Palette.Green : Palette.Pink;
+        if (proof.ProvenText != Editor!.Text) colour = colour.WithAlpha(0.35f);
+        var path = answer.Path;
+        for (int i = 1; i < path.Count; i++)
+            if (path[i - 1] is { Length: 2 } a && path[i] is { Length: 2 } b) d.Line(new Vector2(a[0], a[1]), new Vector2(b[0], b[1]), 3f, colour);
+        if (answer.Died is { Length: 2 } died)
+        {
+            var at = new Vector2(died[0], died[1]);
+            const float arm = 0.35f;
+            d.Circle(at, arm * 1.4f, 5f, Palette.Pink);
+            d.Line(at - new Vector2(arm, arm), at + new Vector2(arm, arm), 5f, Palette.Pink);
+            d.Line(at - new Vector2(arm, -arm), at + new Vector2(arm, -arm), 5f, Palette.Pink);
+        }
     }
 
     /// <summary>A pink ring on each piece a problem names: where a refused save or a broken field points.</summary>
