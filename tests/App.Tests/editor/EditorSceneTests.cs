@@ -249,8 +249,10 @@ public sealed class EditorSceneTests : EditorTestBase
         Assert.False(answer.Proven);
         Assert.Equal("lost", answer.Result);
         Assert.Equal("death", answer.Reason);
+        // Where it died is the path's last point (4 trials may die below the wall, in the initial block), and never above the spikes.
         Assert.NotNull(answer.Died);
-        // No higher than the upper row of spikes.
+        Assert.Equal(answer.Died, answer.Path[^1]);
+        Assert.NotEqual("", answer.Hazard);
         Assert.True(answer.Died![1] < 6.5f, string.Join(", ", answer.Died));
         Assert.StartsWith(Localization.Translate(EditorTerms.PROOF_NOT_PROVEN), controls.Status);
     }
