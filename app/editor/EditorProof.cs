@@ -51,7 +51,7 @@ public sealed class EditorProof : IDisposable
             Directory.CreateDirectory(data);
             var start = SelfProcess.StartInfo(["--prove-worker", "--headless", "--seed", "1", "--data-dir", data]);
             var process = Process.Start(start) ?? throw new InvalidOperationException("the proof worker did not start");
-            var request = new EditorProofRequest(blocks, LevelRecipes.DefaultPath, editor.Store.Name, editor.Grade, Math.Max(1, trials), MAX_LEVEL);
+            var request = new EditorProofRequest(blocks, LevelRecipes.DefaultPath, editor.Store.Name, editor.Grade, Math.Max(1, trials), MAX_LEVEL) { Parent = Environment.ProcessId };
             process.StandardInput.WriteLine(TrialJson.Write(request));
             process.StandardInput.Close();
             m_Output = process.StandardOutput.ReadToEndAsync();

@@ -5,7 +5,11 @@ using Vantor.Autoplay;
 namespace Vantor.Editor;
 
 /// <summary>What the editor asks its proof worker: the block (in a copy of the blocks folder), the recipes, its grade ("" for none) and the search budget.</summary>
-public sealed record EditorProofRequest(string BlocksFolder, string LevelsPath, string Block, string Grade, int Trials, int MaxLevel);
+public sealed record EditorProofRequest(string BlocksFolder, string LevelsPath, string Block, string Grade, int Trials, int MaxLevel)
+{
+    /// <summary>The editor's process: the worker stops when it is gone (0: never).</summary>
+    public int Parent { get; init; }
+}
 
 /// <summary>
 /// What the proof found: the bot's result on the level (initial, the block, final), and where the bubble went, in
@@ -25,9 +29,31 @@ public static class EditorProofWorker
         Log.ToConsole = false;
         var request = input.ReadLine() is string line ? TrialJson.Read<EditorProofRequest>(line) : null;
         if (request == null) return 1;
+        if (request.Parent > 0) WatchParent(request.Parent);
         output.WriteLine(TrialJson.Write(Prove(request, scene, seed)));
         output.Flush();
         return 0;
+    }
+
+    /// <summary>An editor that was killed cannot stop its proof: the worker ends itself (its planning worker then reads the end of its input and ends too).</summary>
+    static void WatchParent(int id)
+    {
+        var watcher = new Thread(() =>
+        {
+            while (true)
+            {
+                Thread.Sleep(1000);
+                try
+                {
+                    using var parent = System.Diagnostics.Process.GetProcessById(id);
+                    if (!parent.HasExited) continue;
+                }
+                catch (ArgumentException) { }
+                catch (InvalidOperationException) { }
+                Environment.Exit(3);
+            }
+        }) { IsBackground = true, Name = "proof parent watch" };
+        watcher.Start();
     }
 
     public static EditorProofAnswer Prove(EditorProofRequest request, string scene, int seed)
