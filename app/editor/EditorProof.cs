@@ -102,7 +102,7 @@ public sealed class EditorProof : IDisposable
         if (State == EditorProofState.Running) return T(EditorTerms.PROOF_RUNNING);
         if (State == EditorProofState.Failed || Answer is not { } a) return $"{T(EditorTerms.PROOF_NOT_PROVEN)}: {Problem}";
         string course = $"{a.Initial} … {a.Final}, {T(EditorTerms.FIELD_CAMERA_SPEED)} {N(a.CameraSpeed)}";
-        if (a.Proven) return $"{T(EditorTerms.PROOF_WON)}: {a.Throws} {T(EditorTerms.PROOF_THROWS)}, {N(a.GameSeconds)} s; {course}";
+        if (a.Proven) return $"{T(EditorTerms.PROOF_WON)} {a.Throws} {T(EditorTerms.PROOF_THROWS)}, {N(a.GameSeconds)} s; {course}";
         string what = a.Died is { Length: 2 } d ? $"{T(EditorTerms.PROOF_DIED)} ({a.Hazard}) ({N(d[0])}, {N(d[1])})"
             : a.Reason == "stuck" ? T(EditorTerms.PROOF_STUCK)
             : a.Pickups + a.PowerUps > 0 ? T(EditorTerms.PROOF_PICKUP)
