@@ -205,6 +205,9 @@ public static class AppCommandLine
     /// <summary>The bot's planning pass in a process of its own: trial requests on the standard input, answers on the output.</summary>
     public static readonly Option<bool> PlanWorker = Declare(new Option<bool>("--plan-worker") { Arity = ArgumentArity.Zero, Hidden = true });
 
+    /// <summary>The block editor's proof of one block in a process of its own: the request on the standard input, the answer on the output.</summary>
+    public static readonly Option<bool> ProveWorker = Declare(new Option<bool>("--prove-worker") { Arity = ArgumentArity.Zero, Hidden = true });
+
     static readonly Command s_Root = BuildRoot();
 
     // No response files (@file): an argument starting with @ means what it says.

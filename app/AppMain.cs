@@ -54,6 +54,7 @@ public static class AppMain
             }
             ContentAds.ModeOverride = plan.Ads;
             if (parsed.GetValue(AppCommandLine.PlanWorker)) return PlanningWorker.Serve(Console.In, output, scene, plan.Seed);
+            if (parsed.GetValue(AppCommandLine.ProveWorker)) return Vantor.Editor.EditorProofWorker.Serve(Console.In, output, scene, plan.Seed);
             if (parsed.GetValue(AppCommandLine.Prove)) return ProofRun.Run(parsed, scene, output, error);
             if (parsed.GetValue(AppCommandLine.Autoplay))
                 return parsed.GetValue(AppCommandLine.Soak) ? Vantor.Soak.SoakRun.Run(parsed, plan, scene, output, error) : AutoplayRun.Run(parsed, plan, scene, output, error);

@@ -45,31 +45,10 @@ public sealed class PlanningClient : IDisposable
         int seed = m_Seed;
         m_Scratch = Path.Combine(Path.GetTempPath(), "vantor-plan-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Scratch);
-        var start = new ProcessStartInfo { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = false, UseShellExecute = false };
-        string program = Environment.ProcessPath ?? "dotnet";
-        string assembly = typeof(PlanningClient).Assembly.Location;
-        // The program itself when it is this program's own host (or a single file, which has no assembly path).
-        if (assembly.Length == 0 || Path.GetFileNameWithoutExtension(program).Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase))
-            start.FileName = program;
-        else
-        {
-            start.FileName = DotnetHost();
-            start.ArgumentList.Add(assembly);
-        }
-        foreach (string arg in new[] { "--plan-worker", "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Scratch })
-            start.ArgumentList.Add(arg);
+        var start = SelfProcess.StartInfo(["--plan-worker", "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Scratch]);
         var process = Process.Start(start) ?? throw new InvalidOperationException("the planning worker did not start");
         Log.Info($"Autoplay: planning worker started (process {process.Id})");
         return process;
-    }
-
-    static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        string? program = Environment.ProcessPath;
-        if (program != null && Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return program;
-        return "dotnet";
     }
 
     public TrialAnswer? Ask(TrialRequest request)

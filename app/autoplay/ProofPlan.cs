@@ -34,7 +34,7 @@ public static class ProofPlan
     }
 
     /// <summary>The recipe, speed and level (1-based) of the fastest level up to <paramref name="maxLevel"/> that can draw <paramref name="grade"/>.</summary>
-    static (int Recipe, float Speed, int Level)? Fastest(LevelProgressionSettings levels, DifficultyScale grade, int maxLevel)
+    internal static (int Recipe, float Speed, int Level)? Fastest(LevelProgressionSettings levels, DifficultyScale grade, int maxLevel)
     {
         (int, float, int)? best = null;
         for (int i = 0; i < maxLevel; i++)

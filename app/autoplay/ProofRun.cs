@@ -109,7 +109,7 @@ public static class ProofRun
 
     static string? Custom(string path, string shipped) => Path.GetFullPath(path) == Path.GetFullPath(shipped) ? null : path;
 
-    static bool IsProven(LevelRecord record, IEnumerable<string> blocks)
+    internal static bool IsProven(LevelRecord record, IEnumerable<string> blocks)
         => record.CleanWin || (record.Won && record.Deaths == 0 && record.Continues == 0 && record.PowerUps == 0 && blocks.Any(PickupAllowed.Contains));
 
     static void Write(TextWriter lines, LevelRecord record, string name, bool proven)
@@ -121,7 +121,7 @@ public static class ProofRun
     }
 
     /// <summary>One level through the whole flow in a fresh engine and data folder: a fixed course at a set speed, or the recipes' draw.</summary>
-    static LevelRecord PlayOne(ProofSettings settings, string scene, int seed, int level, List<string>? course, float speed, SearchPolicy policy)
+    internal static LevelRecord PlayOne(ProofSettings settings, string scene, int seed, int level, List<string>? course, float speed, SearchPolicy policy, Action<AutoplaySession>? watch = null)
     {
         string data = Path.Combine(Path.GetTempPath(), "vantor-proof-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -142,6 +142,7 @@ public static class ProofRun
                     // The proof's set-up of a lone block: the speed of the fastest level drawing its grade.
                     if (!resumed && GameplayController.Instance is { m_GameplayDescriptor: { } d }) d.m_CameraMoveSpeed = speed;
                 };
+            watch?.Invoke(session);
             session.RunHeadless(scene, null);
             return session.Driver.Levels.Count > 0 ? session.Driver.Levels[0] : new LevelRecord { Level = level, Seed = seed, Blocks = course ?? [], Reason = session.Driver.Failure ?? "not played" };
         }

@@ -42,10 +42,10 @@ public static class EditorAutomation
             c.TestPlay();
             return true;
         }));
-        yield return ("editor_prove", _ => With(c =>
+        yield return ("editor_prove", r => With(c =>
         {
-            c.Prove();
-            return false;
+            if (c.Session != null) c.Session.ProofTrials = r.Whole("trials", 1, 1000, c.Session.ProofTrials);
+            return c.Prove();
         }));
     }
 
@@ -117,5 +117,33 @@ public static class EditorAutomation
         json.WriteBoolean("can_undo", editor.CanUndo);
         json.WriteBoolean("can_redo", editor.CanRedo);
         json.WriteString("grade", editor.Grade);
+        WriteProof(json, controls.Session?.Proof);
+    }
+
+    /// <summary>The proof's state ("none", "running", "done", "failed") and, once done, its result and where the bubble died.</summary>
+    static void WriteProof(Utf8JsonWriter json, EditorProof? proof)
+    {
+        json.WriteStartObject("proof");
+        json.WriteString("state", (proof?.State ?? EditorProofState.None).ToString().ToLowerInvariant());
+        if (proof != null && proof.State != EditorProofState.None) json.WriteString("message", proof.Describe());
+        if (proof?.Answer is { } a)
+        {
+            json.WriteBoolean("proven", a.Proven);
+            json.WriteString("result", a.Result);
+            json.WriteString("reason", a.Reason);
+            json.WriteNumber("throws", a.Throws);
+            json.WriteNumber("level", a.Level);
+            json.WriteNumber("camera_speed", a.CameraSpeed);
+            json.WriteNumber("path_points", a.Path.Count);
+            if (a.Died is { Length: 2 } d)
+            {
+                json.WriteStartArray("died");
+                json.WriteNumberValue(d[0]);
+                json.WriteNumberValue(d[1]);
+                json.WriteEndArray();
+                json.WriteString("hazard", a.Hazard);
+            }
+        }
+        json.WriteEndObject();
     }
 }

@@ -87,7 +87,7 @@ public sealed class EditorChrome
             (EditorTerms.REDO, Palette.Purple, controls.Redo, null),
             (EditorTerms.SAVE, Palette.Green, () => controls.Save(), null),
             (EditorTerms.PLAY, Palette.Green, controls.TestPlay, null),
-            (EditorTerms.PROVE, Palette.Cyan, controls.Prove, null),
+            (EditorTerms.PROVE, Palette.Cyan, () => controls.Prove(), null),
             (EditorTerms.COLOURS, Palette.Orange, controls.NextColourSet, null),
             (EditorTerms.LOOK, Palette.Orange, controls.NextLook, null),
         };

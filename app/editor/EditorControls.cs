@@ -105,6 +105,7 @@ public sealed class EditorControls : Component
         if (EditingRow != null) TypeKeys();
         else Shortcuts();
         PointerInView();
+        if (Session?.Proof.Poll() == true) Status = Session.Proof.Describe();
         if (Time.FrameCount - m_CheckedDiskAt >= 60)
         {
             m_CheckedDiskAt = Time.FrameCount;
@@ -119,6 +120,7 @@ public sealed class EditorControls : Component
     /// </summary>
     protected override void OnApplicationQuit()
     {
+        Session?.Proof.Cancel();
         if (Editor == null || !Editor.IsDirty) return;
         string folder = System.IO.Path.Combine(Application.PersistentDataPath, "editor-recovery");
         string path = System.IO.Path.Combine(folder, Editor.Store.Name + ".json");
@@ -417,8 +419,28 @@ public sealed class EditorControls : Component
         StartTestPlay(this);
     }
 
-    /// <summary>The proof needs the autoplay bot, which this build does not have: said plainly, nothing else happens.</summary>
-    public void Prove() => Status = Localization.Translate(EditorTerms.PROOF_NOT_AVAILABLE);
+    /// <summary>
+    /// Starts the bot's proof of the block as it stands (in the background: the editor goes on), refused like a
+    /// test-play when the block has problems, or while a proof runs; true when one was started.
+    /// </summary>
+    public bool Prove()
+    {
+        var proof = Session?.Proof;
+        if (proof == null || Editor == null) return false;
+        if (proof.Running)
+        {
+            Status = Localization.Translate(EditorTerms.PROOF_BUSY);
+            return false;
+        }
+        if (BlockCheck.Problems(Editor.Document, Editor.Art) is { Count: > 0 } problems)
+        {
+            Status = string.Join("; ", problems.Select(Editor.Describe));
+            return false;
+        }
+        bool started = proof.Start(Editor, Session!.ProofTrials);
+        Status = proof.Describe();
+        return started;
+    }
 
     public void ShowStatus(string text) => Status = text;
 

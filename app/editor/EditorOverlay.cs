@@ -19,6 +19,8 @@ public sealed class EditorOverlay : Renderer
     static readonly Color PathColor = Palette.Orange;
     static readonly Color TriggerFill = Palette.Cyan.WithAlpha(0.14f);
     static readonly Color Selection = Palette.Gold;
+    /// <summary>Metres of a proof's path drawn below and above the block.</summary>
+    const float PROOF_MARGIN = 2f;
 
     readonly Vector2[] m_Points = new Vector2[64];
     readonly float[] m_Widths = new float[64];
@@ -44,7 +46,37 @@ public sealed class EditorOverlay : Renderer
         DrawPreviews(d);
         DrawProblems(d, Editor.Problems);
         if (PreviewBlock != null) DrawProblems(d, PreviewBlock.Problems);
+        DrawProof(d);
         DrawSelection(d);
+    }
+
+    /// <summary>
+    /// The last proof's bubble path over the block (green when proven, pink when not, dimmed once the block has
+    /// changed since) and a ring with a cross where the bubble died.
+    /// </summary>
+    void DrawProof(EditorDrawing d)
+    {
+        var proof = Controls?.Session?.Proof;
+        if (proof?.Answer is not { } answer) return;
+        var colour = answer.Proven ? Palette.Green : Palette.Pink;
+        if (proof.ProvenText != Editor!.Text) colour = colour.WithAlpha(0.35f);
+        // The way in from the block below and out to the one above, not the whole level across the editor's panels.
+        float low = -PROOF_MARGIN, high = Editor.BlockSize + PROOF_MARGIN;
+        var path = answer.Path;
+        for (int i = 1; i < path.Count; i++)
+            if (path[i - 1] is { Length: 2 } a && path[i] is { Length: 2 } b && a[1] >= low && a[1] <= high && b[1] >= low && b[1] <= high)
+                d.Line(new Vector2(a[0], a[1]), new Vector2(b[0], b[1]), 3f, colour);
+        if (answer.Died is { Length: 2 } died)
+        {
+            // A death below or above the block is marked at its edge, with an arrow the way it lies.
+            var at = new Vector2(died[0], Math.Clamp(died[1], low + 0.5f, high - 0.5f));
+            if (died[1] < low) d.Arrow(at, at - new Vector2(0f, 1.2f), 5f, Palette.Pink);
+            else if (died[1] > high) d.Arrow(at, at + new Vector2(0f, 1.2f), 5f, Palette.Pink);
+            const float arm = 0.35f;
+            d.Circle(at, arm * 1.4f, 5f, Palette.Pink);
+            d.Line(at - new Vector2(arm, arm), at + new Vector2(arm, arm), 5f, Palette.Pink);
+            d.Line(at - new Vector2(arm, -arm), at + new Vector2(arm, -arm), 5f, Palette.Pink);
+        }
     }
 
     /// <summary>A pink ring on each piece a problem names: where a refused save or a broken field points.</summary>

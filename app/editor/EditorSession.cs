@@ -14,4 +14,10 @@ public sealed class EditorSession
 
     /// <summary>The test-play's own copy of the blocks folder while it runs, removed when the editor comes back.</summary>
     public string? PlayFolder { get; set; }
+
+    /// <summary>The block's proof, running in the background or done; it outlasts a test-play.</summary>
+    public EditorProof Proof { get; } = new();
+
+    /// <summary>The proof's search budget: trial plays per throw the bot decides.</summary>
+    public int ProofTrials { get; set; } = Vantor.App.AppCommandLine.DefaultProofTrials;
 }

@@ -28,7 +28,14 @@ public static class EditorTerms
     public const string SAVED = "EDITOR_SAVED";
     public const string CLOSE_ASK = "EDITOR_CLOSE_ASK";
     public const string DISK_CHANGED = "EDITOR_DISK_CHANGED";
-    public const string PROOF_NOT_AVAILABLE = "EDITOR_PROOF_NOT_AVAILABLE";
+    public const string PROOF_RUNNING = "EDITOR_PROOF_RUNNING";
+    public const string PROOF_BUSY = "EDITOR_PROOF_BUSY";
+    public const string PROOF_WON = "EDITOR_PROOF_WON";
+    public const string PROOF_NOT_PROVEN = "EDITOR_PROOF_NOT_PROVEN";
+    public const string PROOF_THROWS = "EDITOR_PROOF_THROWS";
+    public const string PROOF_DIED = "EDITOR_PROOF_DIED";
+    public const string PROOF_STUCK = "EDITOR_PROOF_STUCK";
+    public const string PROOF_PICKUP = "EDITOR_PROOF_PICKUP";
     public const string HELP = "EDITOR_HELP";
     public const string MOTION_ON = "EDITOR_MOTION_ON";
     public const string MOTION_OFF = "EDITOR_MOTION_OFF";

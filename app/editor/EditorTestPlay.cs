@@ -22,9 +22,7 @@ public static class EditorTestPlay
         }
         var (initial, final) = RecipeEnds();
         string folder = Path.Combine(Path.GetTempPath(), "vantor-editor-play", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        foreach (var file in Directory.GetFiles(BlockLibrary.DefaultFolder, "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-        File.WriteAllText(Path.Combine(folder, editor.Store.Name + ".json"), editor.Text);
+        CopyBlocks(editor, folder);
         session.PlayFolder = folder;
         GameScene.BlocksFolder = folder;
         GameScene.FixedCourse = new List<string> { initial, editor.Store.Name, final };
@@ -40,6 +38,14 @@ public static class EditorTestPlay
             var back = new GameObject("Editor Test-Play").AddComponent<EditorPlayReturn>();
             back.Session = session;
         }
+    }
+
+    /// <summary>The shipped blocks copied into <paramref name="folder"/>, with the block as it stands in the editor, so nothing in content/blocks is touched.</summary>
+    public static void CopyBlocks(BlockEditor editor, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(BlockLibrary.DefaultFolder, "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(folder, editor.Store.Name + ".json"), editor.Text);
     }
 
     /// <summary>The first recipe's first and last blocks (the level a player meets first), "initial" and "final" when the recipes say nothing.</summary>

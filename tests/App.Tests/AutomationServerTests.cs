@@ -142,8 +142,22 @@ public sealed partial class AutomationServerTests : AppRun
         Assert.True(saved.GetProperty("done").GetBoolean(), Text(saved, "message"));
         Assert.False(saved.GetProperty("dirty").GetBoolean());
         Assert.Contains("[0, 2]", File.ReadAllText(block));
-        var proof = game.Ask("""{"cmd":"editor_prove"}""");
-        Assert.Contains("not available", Text(proof, "message"));
+        var started = game.Ask("""{"cmd":"editor_prove","trials":4}""");
+        Assert.True(started.GetProperty("done").GetBoolean(), Text(started, "message"));
+        Assert.Equal("running", Text(started.GetProperty("proof"), "state"));
+        Assert.False(game.Ask("""{"cmd":"editor_prove"}""").GetProperty("done").GetBoolean());
+        // The proof plays in a worker; the editor answers meanwhile, and the result is read from its state.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        JsonElement proof;
+        do
+        {
+            Thread.Sleep(200);
+            proof = game.Ask("""{"cmd":"editor_state"}""").GetProperty("proof");
+        }
+        while (Text(proof, "state") == "running" && wall.Elapsed < TimeSpan.FromMinutes(4));
+        Assert.Equal("done", Text(proof, "state"));
+        Assert.Contains(Text(proof, "result"), new[] { "won", "lost" });
+        Assert.True(proof.GetProperty("throws").GetInt32() > 0);
     }
 
     [Fact]

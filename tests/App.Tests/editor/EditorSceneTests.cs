@@ -189,13 +189,71 @@ public sealed class EditorSceneTests : EditorTestBase
         }
     }
 
+    // Two rows of spikes from wall to wall: nothing passes.
+    const string SPIKE_WALL = """
+        { "m_BlockSize": 10, "m_GridSize": 0.5, "stars": [],
+          "objects": [ { "kind": "spike-strip", "pose": { "position": [0, 2] }, "count": 18 },
+                       { "kind": "spike-strip", "pose": { "position": [0, 6] }, "count": 18 } ] }
+        """;
+
+    /// <summary>Frames run while the worker plays; the editor's frames go on meanwhile.</summary>
+    EditorProofAnswer Proven(EditorControls controls)
+    {
+        var proof = controls.Session!.Proof;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (proof.Running && wall.Elapsed < TimeSpan.FromMinutes(4))
+        {
+            Host.Run(1);
+            Thread.Sleep(20);
+        }
+        Assert.Equal(EditorProofState.Done, proof.State);
+        Assert.Equal(proof.Describe(), controls.Status);
+        return proof.Answer!;
+    }
+
     [Fact]
-    public void Prove_says_plainly_that_no_proof_is_available_and_changes_nothing()
+    public void Prove_runs_the_bot_on_the_unsaved_block_in_the_background_and_reports_the_win_with_its_throws()
     {
         var controls = OpenScene(CopyShipped("stairs"));
-        string text = controls.Editor!.Text;
-        controls.Prove();
-        Assert.Equal(Localization.Translate(EditorTerms.PROOF_NOT_AVAILABLE), controls.Status);
+        Assert.True(controls.Editor!.AddStar(new Vector2(0f, 1f)));
+        string text = controls.Editor.Text;
+        controls.Session!.ProofTrials = 8;
+        using var proof = controls.Session.Proof;
+        Assert.True(controls.Prove());
+        Assert.True(proof.Running);
+        Assert.Equal(Localization.Translate(EditorTerms.PROOF_RUNNING), controls.Status);
+        Assert.False(controls.Prove());
+        Assert.Equal(Localization.Translate(EditorTerms.PROOF_BUSY), controls.Status);
+        var answer = Proven(controls);
+        Assert.True(answer.Proven, controls.Status);
+        Assert.Equal("won", answer.Result);
+        Assert.True(answer.Throws > 0);
+        Assert.Null(answer.Died);
+        // The path climbs through the block, from below it (the initial block) to above it.
+        Assert.Contains(answer.Path, p => p[1] < 0f);
+        Assert.Contains(answer.Path, p => p[1] > controls.Editor.BlockSize);
+        Assert.StartsWith(Localization.Translate(EditorTerms.PROOF_WON), controls.Status);
         Assert.Equal(text, controls.Editor.Text);
+        Assert.True(controls.Editor.IsDirty);
+        Assert.Equal(File.ReadAllText(Path.Combine(BlockLibrary.DefaultFolder, "stairs.json")), File.ReadAllText(Path.Combine(BlocksDir, "stairs.json")));
+    }
+
+    [Fact]
+    public void Prove_of_a_block_with_a_spike_wall_across_reports_not_proven_and_where_the_bubble_died()
+    {
+        var controls = OpenScene(WriteBlock("fixture-wall", SPIKE_WALL));
+        controls.Session!.ProofTrials = 4;
+        using var proof = controls.Session.Proof;
+        Assert.True(controls.Prove());
+        var answer = Proven(controls);
+        Assert.False(answer.Proven);
+        Assert.Equal("lost", answer.Result);
+        Assert.Equal("death", answer.Reason);
+        // Where it died is the path's last point (4 trials may die below the wall, in the initial block), and never above the spikes.
+        Assert.NotNull(answer.Died);
+        Assert.Equal(answer.Died, answer.Path[^1]);
+        Assert.NotEqual("", answer.Hazard);
+        Assert.True(answer.Died![1] < 6.5f, string.Join(", ", answer.Died));
+        Assert.StartsWith(Localization.Translate(EditorTerms.PROOF_NOT_PROVEN), controls.Status);
     }
 }
