@@ -72,7 +72,9 @@ public static class InputRecordFile
         _ => MOVE,
     };
 
-    static string Number(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+    // The shortest text that reads back as the same float: a rounded point throws a hair differently, and a long
+    // level can grow that into another run.
+    static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>Reads a recording; on any fault, null with a message naming the file and the line.</summary>
     public static InputRecord? Read(string path, out string error)
