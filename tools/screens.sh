@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
-# Saves a screenshot of every stock screen, in English and French, at 9:16 (540x960) and 9:21 (540x1260), under
+# Saves a screenshot of every stock screen and popup, in English and French, at 9:16 (540x960) and 9:21 (540x1260), under
 # docs/screens/. Needs a display: run it under xvfb-run, e.g.  xvfb-run -a -s "-screen 0 1600x1600x24" tools/screens.sh
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="$root/docs/screens"
-screens=(HOME SETTINGS GAME_LOST LEVEL_COMPLETED LEVEL_COMPLETED_2 LEVEL_COMPLETED_PERFECT FEEDBACK FACE GAMEPLAY GAMEPLAY_EMPTY GAMEPLAY_TIME_STOP GAMEPLAY_BUBBLE_TURNER GAMEPLAY_TUTORIAL POWERUP_TIME_STOP POWERUP_BUBBLE_TURNER POWERUP_SHIELD)
+screens=(HOME SETTINGS GAME_LOST LEVEL_COMPLETED LEAVE_GAME LEAVE_APP RATE_APP GENERIC_ERROR ADS_LOADING_ERROR CREDITS TERMS LICENSE PERMISSION LEVEL_COMPLETED_2 LEVEL_COMPLETED_PERFECT FEEDBACK FACE GAMEPLAY GAMEPLAY_EMPTY GAMEPLAY_TIME_STOP GAMEPLAY_BUBBLE_TURNER GAMEPLAY_TUTORIAL POWERUP_TIME_STOP POWERUP_BUBBLE_TURNER POWERUP_SHIELD)
 sizes=(540x960 540x1260)
 languages=(en fr)
 mkdir -p "$out"

@@ -72,7 +72,8 @@ public static class InputRecordFile
         _ => MOVE,
     };
 
-    // Round-trip precision: a point rounded on the way to the file would throw the bubble a little differently.
+    // The shortest text that reads back as the same float: a rounded point throws a hair differently, and a long
+    // level can grow that into another run.
     static string Number(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>Reads a recording; on any fault, null with a message naming the file and the line.</summary>

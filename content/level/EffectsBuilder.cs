@@ -14,6 +14,11 @@ public static class EffectsBuilder
     /// <summary>Sparkles come one per star or coin reaching the bubble: a sweep of the bubble turner's coins needs many.</summary>
     public const int SCORE_SPARKLES = 40;
     public const int EACH_EFFECT = 8;
+    /// <summary>
+    /// A bump plays at every contact, and a bubble rattling between a kicker and a wall touches something every
+    /// frame: enough for one a frame over the effect's whole duration (0.37 s, 23 frames at 60 a second).
+    /// </summary>
+    public const int BUMP_EFFECTS = 24;
 
     public sealed record EffectLook(string Id, int Count, float MinLife, float MaxLife, float MinSpeed, float MaxSpeed, float MinSize, float MaxSize, Color Colour, float Gravity);
 
@@ -32,10 +37,12 @@ public static class EffectsBuilder
         var go = new GameObject("FX");
         foreach (var look in Looks)
         {
-            PoolBuilder.Add(go, look.Id, look.Id == FXIds.CollectScore ? SCORE_SPARKLES : EACH_EFFECT, Template(look));
+            PoolBuilder.Add(go, look.Id, StartSize(look.Id), Template(look));
         }
         return go.AddComponent<FXController>();
     }
+
+    static int StartSize(string id) => id == FXIds.CollectScore ? SCORE_SPARKLES : id == FXIds.PlayerHit ? BUMP_EFFECTS : EACH_EFFECT;
 
     static GameEffect Template(EffectLook look)
     {

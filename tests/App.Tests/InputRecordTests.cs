@@ -60,6 +60,19 @@ public sealed class InputRecordTests : AppRun
         Assert.Equal((true, true), (seen[0].Down, seen[0].Up));
     }
 
+    // A point rounded on the way to the file throws a hair differently, which a long level grows into another run.
+    [Theory]
+    [InlineData(552.82965f, 1174.2061f)]
+    [InlineData(0.0001234f, 1919.9999f)]
+    [InlineData(1e-7f, 333.33334f)]
+    public void A_point_reads_back_as_exactly_the_float_written(float x, float y)
+    {
+        var line = InputRecordFile.EventLine(new InputEvent(5, InputEventKind.PointerMove, new Vector2(x, y), Key.None));
+        var record = InputRecordFile.Parse([InputRecordFile.HeaderLine(new InputRecordHeader(1, 1, 1f / 60f, 1080, 1920, null, "")), line], "mem.jsonl", out string error);
+        Assert.True(record != null, error);
+        Assert.Equal(new Vector2(x, y), record!.Events.Single().Position);
+    }
+
     [Fact]
     public void Presses_on_a_button_are_recorded_as_taps_by_path_and_replay_where_the_button_has_moved()
     {

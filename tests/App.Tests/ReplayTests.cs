@@ -78,6 +78,24 @@ public sealed class ReplayTests : AppRun
         Assert.Contains(log.Skip(at + 1), l => l.Contains(then, StringComparison.Ordinal));
     }
 
+    // The warnings every run gives by decision: no sound card headless, the save's own notice, no web addresses.
+    static readonly string[] s_ExpectedWarnings =
+        ["No audio device", "Save Global data", "data privacy page", "no store host"];
+
+    [Theory]
+    [InlineData("pickups.jsonl")]
+    [InlineData("bubble-turner.jsonl")]
+    [InlineData("win-level-1.jsonl")]
+    public void A_replayed_level_plays_its_sounds_and_effects_with_no_warning(string file)
+    {
+        string data = Path.Combine(Scratch, "quiet-" + file);
+        var (code, _, err) = Run("--headless", "--replay", Path.Combine(Replays, file), "--data-dir", data);
+        Assert.True(code == 0, err);
+        var warnings = RunLog(data).Where(l => l.Contains("[warning]") || l.Contains("[error]"))
+            .Where(l => !s_ExpectedWarnings.Any(l.Contains)).ToList();
+        Assert.True(warnings.Count == 0, string.Join("\n", warnings));
+    }
+
     [Fact]
     public void A_shielded_bubble_falling_into_the_kill_zone_is_kicked_out_and_dies_on_its_next_fall()
     {
