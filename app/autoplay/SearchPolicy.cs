@@ -75,8 +75,19 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         return grid;
     }
 
-    /// <summary>How a candidate ranks: by its best second throw when the lookahead tried one, else by itself.</summary>
-    public static double Rank(TrialResult result) => result.Outcome == "alive" && result.Next is { } next ? next : result.Score;
+    /// <summary>What an alive candidate the lookahead did not try further loses against one it did: its future is unknown.</summary>
+    const double UNTRIED = 1e4;
+
+    /// <summary>
+    /// How a candidate ranks: by its best second throw when the lookahead tried one; one it did not try ranks below
+    /// every candidate with a known way on (a one-throw height is no match for a two-throw one), above a known dead end.
+    /// </summary>
+    public static double Rank(TrialResult result, bool lookahead)
+    {
+        if (result.Outcome != "alive") return result.Score;
+        if (result.Next is { } next) return next;
+        return lookahead ? result.Score - UNTRIED : result.Score;
+    }
 
     public void LevelStarted(int level, bool resumed)
     {
@@ -127,9 +138,10 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
             Log.Warning($"Autoplay: level {m_Level} frame {moment.FrameInLevel}: the planning pass ended the level before this point; a plain throw instead");
             return m_Fallback.Choose(moment);
         }
+        bool lookahead = answer.Results.Any(r => r.Next != null);
         int best = 0;
         for (int i = 1; i < answer.Results.Count; i++)
-            if (Rank(answer.Results[i]) > Rank(answer.Results[best])) best = i;
+            if (Rank(answer.Results[i], lookahead) > Rank(answer.Results[best], lookahead)) best = i;
         if (float.IsFinite(answer.PrefixX) && Vector2Distance(answer.PrefixX, answer.PrefixY, moment.Position.X, moment.Position.Y) > 0.01f)
             Log.Info($"Autoplay: the planning pass saw the bubble at ({answer.PrefixX:0.###}, {answer.PrefixY:0.###}), the run at ({moment.Position.X:0.###}, {moment.Position.Y:0.###})");
         var chosen = candidates[best];
