@@ -53,7 +53,7 @@ public sealed class PlanningClient : IDisposable
 
     public TrialAnswer? Ask(TrialRequest request)
     {
-        Trials += request.Candidates.Count;
+        Trials += request.Cost;
         m_Process ??= Start();
         m_Process.StandardInput.WriteLine(TrialJson.Write(request));
         m_Process.StandardInput.Flush();

@@ -19,6 +19,7 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
     readonly PlanningClient m_Client;
     readonly List<float[]> m_Candidates;
     readonly List<float[]> m_WithWait;
+    readonly List<float[]> m_Second;
     int m_NotBefore;
     readonly ClimbPolicy m_Fallback;
     readonly List<PlannedThrow> m_Made = new();
@@ -32,6 +33,7 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         m_Client = new PlanningClient(seed);
         m_Candidates = Grid(trials);
         m_WithWait = new List<float[]>(m_Candidates) { new[] { 0f, -1f } };
+        m_Second = SecondGrid(trials);
         m_Fallback = new ClimbPolicy(seed);
     }
 
@@ -54,6 +56,37 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
             foreach (float s in strengths) grid.Add([angle, s]);
         }
         return grid;
+    }
+
+    /// <summary>Candidates of the lookahead extended by a second throw.</summary>
+    public const int EXTEND = 3;
+
+    /// <summary>The coarser grid of second throws: about as many trials in all over the extended candidates as the first grid.</summary>
+    public static List<float[]> SecondGrid(int trials)
+    {
+        int angles = trials / (2 * EXTEND);
+        var grid = new List<float[]>();
+        if (angles < 2) return grid;
+        for (int a = 0; a < angles; a++)
+        {
+            float angle = -60f + 120f * a / (angles - 1);
+            foreach (float s in new[] { 0.55f, 1f }) grid.Add([angle, s]);
+        }
+        return grid;
+    }
+
+    /// <summary>What an alive candidate the lookahead did not try further loses against one it did: its future is unknown.</summary>
+    const double UNTRIED = 1e4;
+
+    /// <summary>
+    /// How a candidate ranks: by its best second throw when the lookahead tried one; one it did not try ranks below
+    /// every candidate with a known way on (a one-throw height is no match for a two-throw one), above a known dead end.
+    /// </summary>
+    public static double Rank(TrialResult result, bool lookahead)
+    {
+        if (result.Outcome != "alive") return result.Score;
+        if (result.Next is { } next) return next;
+        return lookahead ? result.Score - UNTRIED : result.Score;
     }
 
     public void LevelStarted(int level, bool resumed)
@@ -91,6 +124,8 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
         {
             BlocksFolder = BlocksFolder,
             LevelsPath = LevelsPath,
+            SecondCandidates = m_Second,
+            Extend = EXTEND,
         };
         var answer = m_Client.Ask(request);
         if (answer == null || answer.Results.Count != candidates.Count)
@@ -103,14 +138,15 @@ public sealed class SearchPolicy : IThrowPolicy, IDisposable
             Log.Warning($"Autoplay: level {m_Level} frame {moment.FrameInLevel}: the planning pass ended the level before this point; a plain throw instead");
             return m_Fallback.Choose(moment);
         }
+        bool lookahead = answer.Results.Any(r => r.Next != null);
         int best = 0;
         for (int i = 1; i < answer.Results.Count; i++)
-            if (answer.Results[i].Score > answer.Results[best].Score) best = i;
+            if (Rank(answer.Results[i], lookahead) > Rank(answer.Results[best], lookahead)) best = i;
         if (float.IsFinite(answer.PrefixX) && Vector2Distance(answer.PrefixX, answer.PrefixY, moment.Position.X, moment.Position.Y) > 0.01f)
             Log.Info($"Autoplay: the planning pass saw the bubble at ({answer.PrefixX:0.###}, {answer.PrefixY:0.###}), the run at ({moment.Position.X:0.###}, {moment.Position.Y:0.###})");
         var chosen = candidates[best];
         var top = answer.Results[best];
-        Log.Info($"Autoplay: level {m_Level} frame {moment.FrameInLevel}: throw {chosen[0]:0.#}° at {chosen[1]:0.##} ({top.Outcome}, score {top.Score:0.##}; " +
+        Log.Info($"Autoplay: level {m_Level} frame {moment.FrameInLevel}: throw {chosen[0]:0.#}° at {chosen[1]:0.##} ({top.Outcome}, score {top.Score:0.##}, next {top.Next:0.##}; " +
             $"{answer.Results.Count(r => r.Outcome == "dead")} of {answer.Results.Count} die)");
         if (chosen[1] < 0f)
         {

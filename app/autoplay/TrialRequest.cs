@@ -24,6 +24,16 @@ public sealed record TrialRequest(int Level, List<string> Blocks, float CameraSp
     /// <summary>The blocks and recipes read, when not the shipped ones (a proof of fixture content).</summary>
     public string? BlocksFolder { get; init; }
     public string? LevelsPath { get; init; }
+
+    /// <summary>
+    /// The lookahead: the best <c>Extend</c> candidates that leave the bubble alive with energy are each tried again
+    /// with every one of these second throws, made where the first came to its top. Empty: one throw deep.
+    /// </summary>
+    public List<float[]> SecondCandidates { get; init; } = new();
+    public int Extend { get; init; }
+
+    /// <summary>The trials this request costs.</summary>
+    public int Cost => Candidates.Count + (Extend + Candidates.Count(c => c[1] < 0f)) * SecondCandidates.Count;
 }
 
 /// <summary>The bubble's body and the camera's height at one moment, read from a run.</summary>
@@ -59,7 +69,15 @@ public sealed record BubbleState(float X, float Y, float Vx, float Vy, float Spi
 }
 
 /// <summary>How a candidate did: the outcome ("won", "dead", "pickup", "alive"), its score and where the bubble was.</summary>
-public sealed record TrialResult(string Outcome, double Score, float X, float Y, int Frames);
+public sealed record TrialResult(string Outcome, double Score, float X, float Y, int Frames)
+{
+    /// <summary>The level frame at which the bubble stopped rising after the candidate, or -1.</summary>
+    public int TopFrame { get; init; } = -1;
+    /// <summary>Energy left at the end of the trial.</summary>
+    public int Energy { get; init; }
+    /// <summary>The best score of a second throw after this one, when the lookahead tried it.</summary>
+    public double? Next { get; init; }
+}
 
 public sealed record TrialAnswer(List<TrialResult> Results, float PrefixX, float PrefixY);
 

@@ -37,8 +37,8 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         foreach (var candidate in request.Candidates)
         {
             // A strength below 0 is the choice not to throw now: the level plays on with the throws so far.
-            bool wait = candidate[1] < 0f;
-            var (result, moment) = Try(request, wait ? null : new PlannedThrow(request.At, candidate[0], candidate[1]));
+            bool wait = IsWait(candidate);
+            var (result, moment) = Try(request, wait ? null : new PlannedThrow(request.At, candidate[0], candidate[1]), null);
             results.Add(result);
             if (!wait && moment is { } m)
             {
@@ -46,14 +46,44 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
                 py = m.Position.Y;
             }
         }
+        Lookahead(request, results);
         return new TrialAnswer(results, px, py);
     }
 
-    (TrialResult, ThrowMoment?) Try(TrialRequest request, PlannedThrow? candidate)
+    /// <summary>
+    /// The best few candidates that leave the bubble flying with energy are tried again with a second throw at
+    /// their top, so a throw that only leads into a dead end (a ledge under spikes, a shaft too narrow to leave)
+    /// loses to one that leads on. Each extended candidate keeps the best of its second throws in <c>Next</c>.
+    /// </summary>
+    void Lookahead(TrialRequest request, List<TrialResult> results)
+    {
+        if (request.Extend <= 0 || request.SecondCandidates.Count == 0) return;
+        // Waiting is always looked past (a throw after the wait), else it would look safe while the kill zone rises.
+        var order = Enumerable.Range(0, results.Count)
+            .Where(i => results[i].Outcome == "alive" && results[i].Energy > 0 && (IsWait(request.Candidates[i]) || results[i].TopFrame > request.At))
+            .OrderByDescending(i => IsWait(request.Candidates[i])).ThenByDescending(i => results[i].Score).ThenBy(i => i).ToList();
+        int waits = order.Count(i => IsWait(request.Candidates[i]));
+        foreach (int i in order.Take(waits + request.Extend))
+        {
+            bool wait = IsWait(request.Candidates[i]);
+            var first = wait ? null : new PlannedThrow(request.At, request.Candidates[i][0], request.Candidates[i][1]);
+            int at = wait ? request.At + WAIT_FRAMES : results[i].TopFrame;
+            double best = double.MinValue;
+            foreach (var second in request.SecondCandidates)
+            {
+                var (result, _) = Try(request, first, new PlannedThrow(at, second[0], second[1]));
+                if (result.Outcome != DIVERGED) best = Math.Max(best, result.Score);
+            }
+            if (best > double.MinValue) results[i] = results[i] with { Next = best };
+        }
+    }
+
+    (TrialResult, ThrowMoment?) Try(TrialRequest request, PlannedThrow? candidate, PlannedThrow? second)
     {
         var throws = new List<PlannedThrow>(request.Prefix);
         if (candidate != null) throws.Add(candidate);
-        int waitUntil = candidate == null ? request.At + WAIT_FRAMES : -1;
+        if (second != null) throws.Add(second);
+        int waitUntil = candidate == null && second == null ? request.At + WAIT_FRAMES : -1;
         int levelFrames = 0;
         var policy = new ScriptPolicy(throws);
         using var host = new HeadlessHost(m_Seed, 1f / 60f, m_DataDir);
@@ -78,7 +108,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         while (!mounted && frames++ < MOUNT_LIMIT_FRAMES) Frame(host, driver);
         if (Environment.GetEnvironmentVariable("VANTOR_TRIAL_TIMING") != null) Console.Error.WriteLine($"load {load * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, mount {sw.ElapsedTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, {frames} frames");
         if (!mounted) return (new TrialResult("none", double.MinValue, 0, 0, 0), null);
-        int fell = -1, watched = 0, total = 0;
+        int fell = -1, watched = 0, total = 0, topFrame = -1;
         bool rose = false;
         bool placed = false;
         int nextPlaced = 0;
@@ -102,8 +132,8 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
             if ((controller.IsAttemptOver || level == null) && (!policy.Done || driver.LevelFrame < request.At))
                 return (Result(DIVERGED, double.MinValue / 2, player, watched), policy.LastMoment);
             if (controller.IsAttemptOver || level == null)
-                return (player.GameObject.ActiveSelf ? Result("won", 1e6 - watched, player, watched) : Result("dead", -1e6 + player.Transform.Position.Y, player, watched), policy.LastMoment);
-            if (level.Pickups > 0 || level.PowerUps > 0) return (Result("pickup", -1e5 + player.Transform.Position.Y, player, watched), policy.LastMoment);
+                return (player.GameObject.ActiveSelf ? Result("won", 1e6 - watched, player, watched, topFrame) : Result("dead", -1e6 + player.Transform.Position.Y, player, watched, topFrame), policy.LastMoment);
+            if (level.Pickups > 0 || level.PowerUps > 0) return (Result("pickup", -1e5 + player.Transform.Position.Y, player, watched, topFrame), policy.LastMoment);
             if (!policy.Done || player.m_IsDragging) continue;
             if (waitUntil >= 0)
             {
@@ -113,7 +143,11 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
             watched++;
             float vy = player.m_RigidBody?.Velocity.Y ?? 0f;
             if (vy > 0.05f) rose = true;
-            else if (rose && fell < 0) fell = watched;
+            else if (rose && fell < 0)
+            {
+                fell = watched;
+                topFrame = driver.LevelFrame;
+            }
             // Without energy no throw can save the bubble: watch on, to a win or a death.
             if (fell >= 0 && watched - fell >= SAFETY_FRAMES && (player.m_PlayerEnergy?.CurrentEnergy ?? 0) > 0) break;
         }
@@ -127,11 +161,17 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         if (energy <= 0 && !(p.m_PlayerEnergy?.InfinityEnergy ?? false)) danger += OUT_OF_ENERGY;
         // The height reached, less a penalty close to the rising kill zone. (Judging by the height above the zone
         // alone favours short throws that end early, and runs out of energy at the fast speeds.)
-        return (Result("alive", y + ENERGY_WORTH * energy - danger, p, watched), policy.LastMoment);
+        return (Result("alive", y + ENERGY_WORTH * energy - danger, p, watched, topFrame), policy.LastMoment);
     }
 
-    static TrialResult Result(string outcome, double score, PlayerController player, int frames)
-        => new(outcome, score, player.Transform.Position.X, player.Transform.Position.Y, frames);
+    static bool IsWait(float[] candidate) => candidate[1] < 0f;
+
+    static TrialResult Result(string outcome, double score, PlayerController player, int frames, int topFrame = -1)
+        => new(outcome, score, player.Transform.Position.X, player.Transform.Position.Y, frames)
+        {
+            TopFrame = topFrame,
+            Energy = player.m_PlayerEnergy?.CurrentEnergy ?? 0,
+        };
 
     static void Frame(HeadlessHost host, AutoplayDriver driver)
     {

@@ -1,0 +1,32 @@
+using Vantor.Autoplay;
+
+namespace Vantor.App.Tests;
+
+/// <summary>How the lookahead ranks candidates: a throw into a dead end loses however high it climbs at first.</summary>
+public sealed class SearchRankTests
+{
+    static TrialResult Alive(double score, double? next) => new("alive", score, 0f, 0f, 0) { Next = next };
+
+    [Fact]
+    public void A_high_throw_into_a_dead_end_loses_to_a_lower_one_that_leads_on()
+    {
+        var deadEnd = Alive(40, -1e6 + 30);
+        var leadsOn = Alive(20, 35);
+        var untried = Alive(30, null);
+        var won = new TrialResult("won", 1e6 - 10, 0f, 0f, 10);
+        var ranked = new[] { deadEnd, leadsOn, untried, won }.OrderByDescending(r => SearchPolicy.Rank(r, lookahead: true)).ToList();
+        Assert.Equal([won, leadsOn, untried, deadEnd], ranked);
+        // Without a lookahead the first height is all there is.
+        Assert.Equal(30, SearchPolicy.Rank(untried, lookahead: false));
+    }
+
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(24, 8)]
+    [InlineData(48, 16)]
+    public void The_second_grid_costs_about_the_first_over_the_extended_candidates(int trials, int seconds)
+    {
+        Assert.Equal(seconds, SearchPolicy.SecondGrid(trials).Count);
+        Assert.All(SearchPolicy.SecondGrid(trials), c => Assert.InRange(c[0], -60f, 60f));
+    }
+}
