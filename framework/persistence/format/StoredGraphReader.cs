@@ -154,7 +154,31 @@ internal sealed class StoredGraphReader
             object? raw = record.GetRawValue(name);
             obj.Add(name, raw is SerializationRecord nested ? ReadRecord(nested) : raw);
         }
+        if (ListSizeProblem(obj) is { } problem) throw new UncarriableValueException(problem);
         return Finish(record.Id, obj);
+    }
+
+    /// <summary>
+    /// A list of other classes whose count runs past its backing array is damaged: written back, it would make a
+    /// file no reader can open, so the key holding it is left out instead.
+    /// </summary>
+    static string? ListSizeProblem(StoredObject obj)
+    {
+        const string prefix = "System.Collections.Generic.List`1[[";
+        if (obj.LibraryName != null || !obj.TypeName.StartsWith(prefix, StringComparison.Ordinal)) return null;
+        // Lists of this library's records are checked when their key is bound, which replaces only that record.
+        string argument = obj.TypeName[prefix.Length..];
+        int comma = argument.IndexOf(',');
+        if (comma > 0 && RecordFormats.IsThisLibrary(argument[(comma + 1)..].TrimEnd(']'))) return null;
+        object? size = null, items = null;
+        foreach (var member in obj.Members)
+        {
+            if (member.Name == "_size") size = member.Value;
+            else if (member.Name == "_items") items = member.Value;
+        }
+        if (size is not int count) return null;
+        int length = items is StoredArray array ? array.Items.Length : 0;
+        return count < 0 || count > length ? $"its list count {count} runs past the {length} entries it holds" : null;
     }
 
     static string? LibraryOf(TypeName typeName)

@@ -181,6 +181,10 @@ public class SaveUnboundKeyTests : SaveTestBase
             .BinaryArray(21, Jagged, [1], Member.Class("", "Other.Game.Cell[]", 30)).Ref(22)
             .ClassArray(22, 1, "Other.Game.Cell", 30).Null()) },
         { "deeper than 256 levels", TwoKeyFile.Record(Chain) },
+        { "its list count 174 runs past the 1 entries it holds", TwoKeyFile.Record(b => b
+            .Class(20, IntListType, null, Member.IntArray("_items"), Member.Int("_size"), Member.Int("_version"))
+            .Ref(21).Int(174).Int(1)
+            .IntArray(21, 5)) },
     };
 
     [Theory]
