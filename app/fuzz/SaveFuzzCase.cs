@@ -68,7 +68,7 @@ public static class SaveFuzzCase
             problem = $"allocated {allocated} bytes for a file of {file.Length}";
         if (problem != null) return new CaseResult(CaseOutcome.Failed, problem, allocated);
         var (outcome, judged) = Judge(file, rewritten!, folder, log);
-        judged ??= FinalFileProblem(folder);
+        judged ??= FinalFileProblem(folder, file);
         return new CaseResult(judged == null ? outcome : CaseOutcome.Failed, judged, allocated);
     }
 
@@ -114,16 +114,27 @@ public static class SaveFuzzCase
     }
 
     /// <summary>The file the game leaves at the quit must decode, whatever it started from.</summary>
-    static string? FinalFileProblem(string folder)
+    /// <summary>
+    /// Why the save written at the end does not decode; null when it does, or when it fails only on the fault the
+    /// damaged input already had: a value that does not fit its class is left alone, so it goes back as it came.
+    /// </summary>
+    static string? FinalFileProblem(string folder, byte[] input)
+    {
+        string? final = DecodeProblem(File.ReadAllBytes(Path.Combine(folder, SaveName)));
+        if (final == null || final == DecodeProblem(input)) return null;
+        return $"the save written at the end does not decode ({final})";
+    }
+
+    static string? DecodeProblem(byte[] bytes)
     {
         try
         {
-            SaveGraph.Values(File.ReadAllBytes(Path.Combine(folder, SaveName)));
+            SaveGraph.Values(bytes);
             return null;
         }
         catch (Exception e)
         {
-            return $"the save written at the end does not decode ({e.GetType().Name}: {e.Message})";
+            return $"{e.GetType().Name}: {e.Message}";
         }
     }
 
