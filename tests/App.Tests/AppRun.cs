@@ -19,6 +19,8 @@ public abstract class AppRun : IDisposable
     {
         Directory.CreateDirectory(Scratch);
         Log.ToConsole = false;
+        // A host made by another test class may have left its data folder set; a command line starts without one.
+        Application.SetPersistentDataPath(null);
         foreach (string name in s_Variables)
         {
             m_SavedVariables[name] = Environment.GetEnvironmentVariable(name);

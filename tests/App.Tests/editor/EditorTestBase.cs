@@ -44,6 +44,7 @@ public abstract class EditorTestBase : IDisposable
 
     public virtual void Dispose()
     {
+        Application.SetPersistentDataPath(null);
         try { Directory.Delete(Scratch, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
