@@ -185,7 +185,7 @@ public sealed class AutoplayDriver : IDisposable
             Quiet();
             // The one set-up outside input: which level the Play starts. Told first so a recording has it.
             m_SetUp(Time.FrameCount + 1, m_NextLevel);
-            HyperCasualFramework.Game.SetCurrentLevel(m_NextLevel);
+            Vantor.App.LevelSetUp.Apply(m_NextLevel);
             m_LevelSet = true;
         }
         return Tap("Play");

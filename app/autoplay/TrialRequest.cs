@@ -32,6 +32,13 @@ public sealed record TrialRequest(int Level, List<string> Blocks, float CameraSp
     public List<float[]> SecondCandidates { get; init; } = new();
     public int Extend { get; init; }
 
+    /// <summary>
+    /// The shared generator at the mount (its seed and the draws made since): spawners, effects and sounds draw from it
+    /// in play, and a fresh engine that had not drawn what the run's earlier levels drew would drop spawns elsewhere.
+    /// </summary>
+    public int RngSeed { get; init; }
+    public long RngDraws { get; init; } = -1;
+
     /// <summary>The trials this request costs.</summary>
     public int Cost => Candidates.Count + (Extend + Candidates.Count(c => c[1] < 0f)) * SecondCandidates.Count;
 }
@@ -77,6 +84,10 @@ public sealed record TrialResult(string Outcome, double Score, float X, float Y,
     public int Energy { get; init; }
     /// <summary>The best score of a second throw after this one, when the lookahead tried it.</summary>
     public double? Next { get; init; }
+    /// <summary>Where the bubble was a few frames after the candidate's release (at level frame <c>CheckFrame</c>, -1: not seen), for the run to see whether it follows the trial.</summary>
+    public int CheckFrame { get; init; } = -1;
+    public float CheckX { get; init; }
+    public float CheckY { get; init; }
 }
 
 public sealed record TrialAnswer(List<TrialResult> Results, float PrefixX, float PrefixY);

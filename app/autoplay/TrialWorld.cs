@@ -16,15 +16,24 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
     const int SAFETY_FRAMES = 20;
     /// <summary>Frames to reach the level's course from the start of a fresh run, at most.</summary>
     const int MOUNT_LIMIT_FRAMES = 2000;
-    /// <summary>What one energy unit is worth against height gained: it buys another throw.</summary>
-    public const double ENERGY_WORTH = 3;
+    /// <summary>
+    /// What one energy unit is worth against height gained: a throw, which rises 10 m at most and a few metres on a
+    /// course with obstacles. Worth less, the search spent energy on height and ran dry on long courses (three
+    /// tokens a block do not pay for a throw every few metres); worth this, it waits on ledges and takes tokens.
+    /// </summary>
+    public const double ENERGY_WORTH = 10;
     /// <summary>Frames a trial of not throwing watches.</summary>
     public const int WAIT_FRAMES = 30;
+    /// <summary>Frames after a candidate's release at which the trial notes where its bubble is.</summary>
+    public const int CHECK_FRAMES = 10;
     public const string DIVERGED = "diverged";
     /// <summary>What a bubble still going but with no energy left loses: it can only fall, unless the goal is near.</summary>
     const double OUT_OF_ENERGY = 5e5;
-    /// <summary>Height above the kill zone (the view's bottom) under which a point counts as unsafe.</summary>
-    const float SAFE_MARGIN = 2.5f;
+    /// <summary>
+    /// Height above the kill zone (the view's bottom) under which a point counts as unsafe: two fifths of the 12.4 m view, so
+    /// a bubble waiting on a ledge throws while every way up is still open.
+    /// </summary>
+    const float SAFE_MARGIN = 5f;
 
     readonly string m_Scene = scene;
     readonly string m_DataDir = dataDir;
@@ -58,6 +67,8 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
     void Lookahead(TrialRequest request, List<TrialResult> results)
     {
         if (request.Extend <= 0 || request.SecondCandidates.Count == 0) return;
+        // A candidate that wins is taken whatever lies past the others.
+        if (results.Any(r => r.Outcome == "won")) return;
         // Waiting is always looked past (a throw after the wait), else it would look safe while the kill zone rises.
         var order = Enumerable.Range(0, results.Count)
             .Where(i => results[i].Outcome == "alive" && results[i].Energy > 0 && (IsWait(request.Candidates[i]) || results[i].TopFrame > request.At))
@@ -80,6 +91,14 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
 
     (TrialResult, ThrowMoment?) Try(TrialRequest request, PlannedThrow? candidate, PlannedThrow? second)
     {
+        var (result, moment) = Watch(request, candidate, second, out int checkFrame, out float checkX, out float checkY);
+        return (result with { CheckFrame = checkFrame, CheckX = checkX, CheckY = checkY }, moment);
+    }
+
+    (TrialResult, ThrowMoment?) Watch(TrialRequest request, PlannedThrow? candidate, PlannedThrow? second, out int checkFrame, out float checkX, out float checkY)
+    {
+        checkFrame = -1;
+        checkX = checkY = 0f;
         var throws = new List<PlannedThrow>(request.Prefix);
         if (candidate != null) throws.Add(candidate);
         if (second != null) throws.Add(second);
@@ -99,6 +118,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
             if (resumed) return;
             mounted = true;
             Time.StepRemainder = request.StepRemainder;
+            if (request.RngDraws >= 0) Rng.Restore(request.RngSeed, request.RngDraws);
             if (GameplayController.Instance is { m_GameplayDescriptor: { } d }) d.m_CameraMoveSpeed = request.CameraSpeed;
         };
         var sw = System.Diagnostics.Stopwatch.StartNew();
@@ -141,6 +161,12 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
                 continue;
             }
             watched++;
+            if (watched == CHECK_FRAMES)
+            {
+                checkFrame = driver.LevelFrame;
+                checkX = player.Transform.Position.X;
+                checkY = player.Transform.Position.Y;
+            }
             float vy = player.m_RigidBody?.Velocity.Y ?? 0f;
             if (vy > 0.05f) rose = true;
             else if (rose && fell < 0)

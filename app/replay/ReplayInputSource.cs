@@ -55,7 +55,7 @@ public sealed class ReplayInputSource : IInputSource
             var e = m_Events[m_Next++];
             if (e.Kind == InputEventKind.SetLevel)
             {
-                HyperCasualFramework.Game.SetCurrentLevel(e.Level);
+                LevelSetUp.Apply(e.Level);
                 continue;
             }
             if (e.IsKey)

@@ -1,4 +1,5 @@
 using Engine;
+using HyperCasualFramework;
 using Vantor.Autoplay;
 
 namespace Vantor.App.Tests;
@@ -82,6 +83,20 @@ public sealed class AutoplayFlowTests : AppRun
         Assert.Contains(session.Actions, a => a.What == "throw");
         foreach (var action in session.Actions)
             Assert.True(spy!.Saw(action), $"the game's input never saw {action}");
+    }
+
+    [Fact]
+    public void A_level_set_before_Play_is_the_level_the_HUD_shows()
+    {
+        string data = Path.Combine(Scratch, "set-up");
+        Directory.CreateDirectory(data);
+        Application.SetPersistentDataPath(data);
+        Vantor.Content.ContentScenes.Register(null);
+        using var session = new AutoplaySession(new AutoplaySettings(4, 4, 0, 3), new ClimbPolicy(3), null) { DataDir = data };
+        int? shown = null;
+        session.Driver.Observer.Started += (_, _) => shown = BaseScoreManager.Instance?.GetElement(ScoreIds.LEVEL)?.m_Score;
+        session.RunHeadless(Vantor.Content.ContentScenes.StartupScene, null);
+        Assert.Equal(4, shown);
     }
 
     /// <summary>Passes an input source through and notes each frame's pointer edges and position as the game reads them.</summary>

@@ -22,11 +22,25 @@ public sealed class SearchRankTests
 
     [Theory]
     [InlineData(4, 0)]
-    [InlineData(24, 8)]
-    [InlineData(48, 16)]
+    [InlineData(24, 6)]
+    [InlineData(48, 14)]
     public void The_second_grid_costs_about_the_first_over_the_extended_candidates(int trials, int seconds)
     {
         Assert.Equal(seconds, SearchPolicy.SecondGrid(trials).Count);
         Assert.All(SearchPolicy.SecondGrid(trials), c => Assert.InRange(c[0], -60f, 60f));
+    }
+
+    [Theory]
+    [InlineData(24)]
+    [InlineData(48)]
+    public void Both_grids_throw_straight_up_and_never_a_hop_too_weak_to_be_worth_its_energy(int trials)
+    {
+        foreach (var grid in new[] { SearchPolicy.Grid(trials), SearchPolicy.SecondGrid(trials) })
+        {
+            Assert.Contains(grid, c => c[0] == 0f && c[1] == 1f);
+            // The force grows with the square of the drag: below about 0.6 a throw rises under 2 m.
+            Assert.All(grid, c => Assert.InRange(c[1], 0.6f, 1f));
+        }
+        Assert.InRange(SearchPolicy.Grid(trials).Count, trials * 3 / 4, trials);
     }
 }

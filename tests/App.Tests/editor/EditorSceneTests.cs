@@ -217,7 +217,7 @@ public sealed class EditorSceneTests : EditorTestBase
         var controls = OpenScene(CopyShipped("stairs"));
         Assert.True(controls.Editor!.AddStar(new Vector2(0f, 1f)));
         string text = controls.Editor.Text;
-        controls.Session!.ProofTrials = 8;
+        controls.Session!.ProofTrials = 12;
         using var proof = controls.Session.Proof;
         Assert.True(controls.Prove());
         Assert.True(proof.Running);

@@ -49,6 +49,20 @@ public class ServicesTests : EngineTestBase
     }
 
     [Fact]
+    public void A_generator_restored_from_seed_and_draws_goes_on_as_the_original()
+    {
+        Rng.Seed(7);
+        for (int i = 0; i < 50; i++) _ = i % 3 == 0 ? Rng.Value : Rng.Range(0, 1000 + i);
+        _ = Rng.Range(int.MinValue, int.MaxValue);
+        _ = Rng.Range(5, 5);
+        long draws = Rng.Draws;
+        var original = Enumerable.Range(0, 20).Select(_ => Rng.Range(0f, 100f)).ToArray();
+        Rng.Restore(7, draws);
+        Assert.Equal(draws, Rng.Draws);
+        Assert.Equal(original, Enumerable.Range(0, 20).Select(_ => Rng.Range(0f, 100f)).ToArray());
+    }
+
+    [Fact]
     public void The_data_folder_can_be_overridden_and_is_made_when_first_used()
     {
         Assert.Equal(Path.GetFullPath(DataDir), Application.PersistentDataPath);
