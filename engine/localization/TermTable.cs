@@ -18,6 +18,9 @@ public sealed class TermTable
 
     public int Count => m_Terms.Count;
 
+    /// <summary>Whether the fonts were told of this table's characters (they keep them for the life of the process).</summary>
+    internal bool CharactersRequired { get; set; }
+
     public IEnumerable<string> Terms => m_Terms.Keys;
 
     TermTable(string language, string displayName)
