@@ -10,8 +10,8 @@ namespace Bench;
 /// <summary>
 /// A whole level played headless from a recorded winning run of a fixed seed (tests/replays/win-level-1.jsonl:
 /// start-up, Play on the home screen, the level's mount, the throws, the goal), timed per frame with the bytes
-/// each frame allocates; the same run from the first frame after the mount (steady play); and the mount of a
-/// drawn level on its own.
+/// each frame allocates; the same run from the first frame after the mount (steady play); its flight alone; and
+/// the mount of a drawn level on its own.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -24,6 +24,9 @@ public class LevelBenchmark
 
     /// <summary>The recording's length, which the per-frame figures divide by.</summary>
     const int RecordedFrames = 392;
+
+    /// <summary>The frames of flight: from after the tutorial is closed (and saved) to before the level-completed screen.</summary>
+    const int FlightFrom = 50, FlightTo = 330;
 
     static readonly InputRecord s_Record = ReadRecording();
     static readonly int s_Frames = s_Record.LastFrame;
@@ -92,6 +95,17 @@ public class LevelBenchmark
     /// <summary>Per frame: the level from the bubble's first wait to the goal, with nothing left to mount.</summary>
     [Benchmark(OperationsPerInvoke = RecordedFrames - MountedBy)]
     public void SteadyPlay() => m_Host.Run(s_Frames - MountedBy);
+
+    [IterationSetup(Target = nameof(Flight))]
+    public void StartFlight()
+    {
+        m_Host = StartReplay();
+        m_Host.Run(FlightFrom);
+    }
+
+    /// <summary>Per frame: the throws, pick-ups and the goal, without the screens and saves around them.</summary>
+    [Benchmark(OperationsPerInvoke = FlightTo - FlightFrom)]
+    public void Flight() => m_Host.Run(FlightTo - FlightFrom);
 
     [IterationCleanup]
     public void Quit() => m_Host.Quit();

@@ -21,6 +21,8 @@ public sealed class LocalizedText : Component
     // One handler for the life of the label, so showing it again makes no new delegate.
     [NonSerialized] Action? m_OnLanguageChanged;
 
+    protected internal override void Awake() => m_OnLanguageChanged = Refresh;
+
     protected internal override void OnEnable()
     {
         Localization.LanguageChanged += m_OnLanguageChanged ??= Refresh;
