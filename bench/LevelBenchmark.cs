@@ -85,23 +85,23 @@ public class LevelBenchmark
     [Benchmark(OperationsPerInvoke = RecordedFrames)]
     public void WholeLevel() => m_Host.Run(s_Frames);
 
-    [IterationSetup(Target = nameof(SteadyPlay))]
-    public void StartSteadyPlay()
+    /// <summary>The replay started and played up to <paramref name="frame"/>, where the timed frames begin.</summary>
+    static HeadlessHost PlayedTo(int frame)
     {
-        m_Host = StartReplay();
-        m_Host.Run(MountedBy);
+        var host = StartReplay();
+        host.Run(frame);
+        return host;
     }
+
+    [IterationSetup(Target = nameof(SteadyPlay))]
+    public void StartSteadyPlay() => m_Host = PlayedTo(MountedBy);
 
     /// <summary>Per frame: the level from the bubble's first wait to the goal, with nothing left to mount.</summary>
     [Benchmark(OperationsPerInvoke = RecordedFrames - MountedBy)]
     public void SteadyPlay() => m_Host.Run(s_Frames - MountedBy);
 
     [IterationSetup(Target = nameof(Flight))]
-    public void StartFlight()
-    {
-        m_Host = StartReplay();
-        m_Host.Run(FlightFrom);
-    }
+    public void StartFlight() => m_Host = PlayedTo(FlightFrom);
 
     /// <summary>Per frame: the throws, pick-ups and the goal, without the screens and saves around them.</summary>
     [Benchmark(OperationsPerInvoke = FlightTo - FlightFrom)]
