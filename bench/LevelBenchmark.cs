@@ -10,8 +10,8 @@ namespace Bench;
 /// <summary>
 /// A whole level played headless from a recorded winning run of a fixed seed (tests/replays/win-level-1.jsonl:
 /// start-up, Play on the home screen, the level's mount, the throws, the goal), timed per frame with the bytes
-/// each frame allocates; the same run from the first frame after the mount (steady play); and the mount of a
-/// drawn level on its own.
+/// each frame allocates; the same run from the first frame after the mount (steady play); its flight alone; and
+/// the mount of a drawn level on its own.
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
@@ -24,6 +24,9 @@ public class LevelBenchmark
 
     /// <summary>The recording's length, which the per-frame figures divide by.</summary>
     const int RecordedFrames = 392;
+
+    /// <summary>The frames of flight: from after the tutorial is closed (and saved) to before the level-completed screen.</summary>
+    const int FlightFrom = 50, FlightTo = 330;
 
     static readonly InputRecord s_Record = ReadRecording();
     static readonly int s_Frames = s_Record.LastFrame;
@@ -82,16 +85,27 @@ public class LevelBenchmark
     [Benchmark(OperationsPerInvoke = RecordedFrames)]
     public void WholeLevel() => m_Host.Run(s_Frames);
 
-    [IterationSetup(Target = nameof(SteadyPlay))]
-    public void StartSteadyPlay()
+    /// <summary>The replay started and played up to <paramref name="frame"/>, where the timed frames begin.</summary>
+    static HeadlessHost PlayedTo(int frame)
     {
-        m_Host = StartReplay();
-        m_Host.Run(MountedBy);
+        var host = StartReplay();
+        host.Run(frame);
+        return host;
     }
+
+    [IterationSetup(Target = nameof(SteadyPlay))]
+    public void StartSteadyPlay() => m_Host = PlayedTo(MountedBy);
 
     /// <summary>Per frame: the level from the bubble's first wait to the goal, with nothing left to mount.</summary>
     [Benchmark(OperationsPerInvoke = RecordedFrames - MountedBy)]
     public void SteadyPlay() => m_Host.Run(s_Frames - MountedBy);
+
+    [IterationSetup(Target = nameof(Flight))]
+    public void StartFlight() => m_Host = PlayedTo(FlightFrom);
+
+    /// <summary>Per frame: the throws, pick-ups and the goal, without the screens and saves around them.</summary>
+    [Benchmark(OperationsPerInvoke = FlightTo - FlightFrom)]
+    public void Flight() => m_Host.Run(FlightTo - FlightFrom);
 
     [IterationCleanup]
     public void Quit() => m_Host.Quit();

@@ -19,12 +19,12 @@ public sealed class AdBanner : Component
         var strip = new GameObject("Strip", root.Transform).AddComponent<Image>();
         strip.Color = s_Face;
         strip.RaycastTarget = true;
-        if (look.BannerTemplate != null) EngineObject.Instantiate(look.BannerTemplate, strip.Transform).GetComponent<RectTransform>()?.Stretch();
+        if (look.BannerTemplate != null) EngineObject.Instantiate(look.BannerTemplate, strip.Transform).RectTransformPart?.Stretch();
         return banner;
     }
 
     /// <summary>The strip's rectangle in the canvas (virtual-screen pixels, y up).</summary>
-    public RectTransform Strip => Transform.GetChild(0).GameObject.GetComponent<RectTransform>()!;
+    public RectTransform Strip => Transform.GetChild(0).GameObject.RectTransformPart!;
 
     internal void Place(AdBannerPosition position)
     {

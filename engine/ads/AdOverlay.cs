@@ -40,7 +40,7 @@ public sealed class AdOverlay : Component
 
         var area = new GameObject("House Ad", root.Transform).AddComponent<RectTransform>();
         area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(-2 * MARGIN, -520f), new Vector2(0f, 40f));
-        if (look.AdTemplate != null) EngineObject.Instantiate(look.AdTemplate, area.Transform).GetComponent<RectTransform>()?.Stretch();
+        if (look.AdTemplate != null) EngineObject.Instantiate(look.AdTemplate, area.Transform).RectTransformPart?.Stretch();
 
         overlay.m_Countdown = AddLabel(root.Transform, "Countdown", 72f, Color.White);
         overlay.m_Countdown.RectTransform.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(200f, 120f), new Vector2(-MARGIN, -MARGIN));

@@ -36,7 +36,7 @@ internal static class InterfaceTargets
     {
         if (go.GetComponent<IColorTarget>() is { } own) return own;
         if (go.GetComponent<Graphic>() is { } graphic) return new GraphicColor(graphic);
-        return alphaOnly && go.GetComponent<CanvasGroup>() is { } group ? new GroupAlpha(group) : null;
+        return alphaOnly && go.CanvasGroupPart is { } group ? new GroupAlpha(group) : null;
     }
 
     public static ISpriteTarget? SpriteOf(GameObject go)

@@ -172,6 +172,9 @@ public sealed class AudioSource : Component
         shot.Voice.Start(clip, Math.Clamp(m_Volume * volumeScale, 0f, 1f), m_Pitch, false);
     }
 
+    // The voice comes with the source (a pooled one is made while the level loads), not with its first play.
+    protected internal override void Awake() => m_Voice ??= new AudioVoice();
+
     protected internal override void OnEnable()
     {
         AudioSystem.s_Sources.Add(this);

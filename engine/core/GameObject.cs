@@ -14,6 +14,12 @@ public sealed class GameObject : EngineObject
     /// <summary>Set on a root object only: the scene it belongs to, or null for a template root.</summary>
     internal Scene? m_RootScene;
     int m_Layer;
+    // The first of each interface part added: the layout and the hit test ask for them on every object every
+    // frame, and a search through the components for each costs more than the rest of the pass.
+    // Groups and masks are rare: a flag says whether a search can find one.
+    RectTransform? m_RectTransform;
+    Canvas? m_Canvas;
+    bool m_HadCanvasGroup, m_HadRectMask;
 
     public Transform Transform { get; }
 
@@ -109,6 +115,13 @@ public sealed class GameObject : EngineObject
         if (m_Destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'");
         component.Attach(this);
         m_Components.Add(component);
+        switch (component)
+        {
+            case RectTransform r: m_RectTransform ??= r; break;
+            case Canvas c: m_Canvas ??= c; break;
+            case CanvasGroup: m_HadCanvasGroup = true; break;
+            case RectMask: m_HadRectMask = true; break;
+        }
         if (m_Live) Lifecycle.GoLive(component);
         return component;
     }
@@ -118,6 +131,22 @@ public sealed class GameObject : EngineObject
         foreach (var c in m_Components)
             if (!c.m_Destroyed && c is T t) return t;
         return null;
+    }
+
+    /// <summary>The same as <see cref="GetComponent{T}"/> for the interface parts, without the search.</summary>
+    internal RectTransform? RectTransformPart => Part(m_RectTransform);
+    internal Canvas? CanvasPart => Part(m_Canvas);
+    internal CanvasGroup? CanvasGroupPart => m_HadCanvasGroup ? GetComponent<CanvasGroup>() : null;
+    internal RectMask? RectMaskPart => m_HadRectMask ? GetComponent<RectMask>() : null;
+
+    // Components keep the order they were added in, so the first one added is the one a search finds while it lives.
+    T? Part<T>(T? first) where T : Component => first == null ? null : !first.m_Destroyed ? first : GetComponent<T>();
+
+    /// <summary>A destroyed component's place as its object's interface part goes to the next of its kind.</summary>
+    internal void ForgetPart(Component gone)
+    {
+        if (gone == m_RectTransform) m_RectTransform = GetComponent<RectTransform>();
+        else if (gone == m_Canvas) m_Canvas = GetComponent<Canvas>();
     }
 
     public bool TryGetComponent<T>(out T component) where T : class

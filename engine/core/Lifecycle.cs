@@ -190,6 +190,7 @@ internal static class Lifecycle
                 var c = comps[i];
                 if (c.m_Destroyed) continue;
                 c.m_Destroyed = true;
+                if (c is Renderer) RenderRegistry.NoteDestroyed();
                 Routines.StopAll(c);
                 DelayedCalls.CancelAll(c);
                 if (c.m_Awoken) Call(c, static y => y.OnDestroy(), allowDestroyed: true);
@@ -208,10 +209,12 @@ internal static class Lifecycle
     {
         if (c.m_EnableCalled) GoDead(c);
         c.m_Destroyed = true;
+        if (c is Renderer) RenderRegistry.NoteDestroyed();
         Routines.StopAll(c);
         DelayedCalls.CancelAll(c);
         if (c.m_Awoken) Call(c, static y => y.OnDestroy(), allowDestroyed: true);
         c.GameObject.m_Components.Remove(c);
+        c.GameObject.ForgetPart(c);
     }
 
     static void CollectTree(GameObject go, List<GameObject> into)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -17,6 +18,10 @@ internal static class ObjectCopier
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
     static readonly ConcurrentDictionary<Type, FieldInfo[]> s_RecordFields = new();
     static readonly ConcurrentDictionary<Type, bool> s_StructHoldsReferences = new();
+    static readonly ConcurrentDictionary<Type, FieldCopy> s_Copiers = new();
+
+    /// <summary>Copies the authored fields of one class from a source to a target, in the order of <see cref="FieldsOf"/>.</summary>
+    delegate void FieldCopy(object source, object target, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> records);
 
     public static GameObject Copy(GameObject original, Transform? parent, bool worldPositionStays)
     {
@@ -33,11 +38,7 @@ internal static class ObjectCopier
         copy = GameObject.CreateTemplate(original.Name);
         BuildTree(original, copy, map, pairs);
         var records = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        foreach (var (source, target) in pairs)
-        {
-            foreach (var field in FieldsOf(source.GetType()))
-                field.SetValue(target, CopyValue(field.GetValue(source), map, records));
-        }
+        foreach (var (source, target) in pairs) CopierOf(source.GetType())(source, target, map, records);
 
         // Place the copy; the object becomes live (created and enabled calls) only at the end, fully built.
         var root = copy.Transform;
@@ -96,8 +97,7 @@ internal static class ObjectCopier
         var clone = (T)Activator.CreateInstance(original.GetType(), nonPublic: true)!;
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance) { [original] = clone };
         var records = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        foreach (var field in FieldsOf(original.GetType()))
-            field.SetValue(clone, CopyValue(field.GetValue(original), map, records));
+        CopierOf(original.GetType())(original, clone, map, records);
         clone.Name = original.Name;
         return clone;
     }
@@ -173,6 +173,46 @@ internal static class ObjectCopier
         if (d.Target is EngineObject target && map.TryGetValue(target, out var mapped))
             return Delegate.CreateDelegate(d.GetType(), mapped, d.Method);
         return d;
+    }
+
+    static FieldCopy CopierOf(Type type) => s_Copiers.GetOrAdd(type, BuildCopier);
+
+    /// <summary>
+    /// The field copy of a class, compiled once: a copy of a template copies hundreds of fields, and reading and
+    /// writing each through reflection (boxing every number) cost more than the rest of the copy. Plain values
+    /// (numbers, strings, structs holding no references) are assigned as they are, which is what
+    /// <see cref="CopyValue"/> gives back for them; read-only fields are still set through reflection.
+    /// </summary>
+    static FieldCopy BuildCopier(Type type)
+    {
+        var source = Expression.Parameter(typeof(object), "source");
+        var target = Expression.Parameter(typeof(object), "target");
+        var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
+        var records = Expression.Parameter(typeof(Dictionary<object, object>), "records");
+        var from = Expression.Variable(type, "from");
+        var to = Expression.Variable(type, "to");
+        var copyValue = typeof(ObjectCopier).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var body = new List<Expression>
+        {
+            Expression.Assign(from, Expression.Convert(source, type)),
+            Expression.Assign(to, Expression.Convert(target, type)),
+        };
+        foreach (var field in FieldsOf(type))
+        {
+            var fieldType = field.FieldType;
+            if (field.IsInitOnly)
+            {
+                var read = Expression.Call(Expression.Constant(field), typeof(FieldInfo).GetMethod(nameof(FieldInfo.GetValue))!, source);
+                body.Add(Expression.Call(Expression.Constant(field), typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!,
+                    target, Expression.Call(copyValue, read, map, records)));
+                continue;
+            }
+            Expression value = Expression.Field(from, field);
+            bool plain = fieldType == typeof(string) || (fieldType.IsValueType && !HoldsReferences(fieldType));
+            if (!plain) value = Expression.Convert(Expression.Call(copyValue, Expression.Convert(value, typeof(object)), map, records), fieldType);
+            body.Add(Expression.Assign(Expression.Field(to, field), value));
+        }
+        return Expression.Lambda<FieldCopy>(Expression.Block([from, to], body), source, target, map, records).Compile();
     }
 
     /// <summary>The authored fields of a component or asset class and its bases (engine bases excluded).</summary>

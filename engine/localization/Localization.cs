@@ -20,8 +20,28 @@ public static class Localization
     static string? s_Current;
     static Func<CultureInfo> s_SystemCulture = static () => CultureInfo.CurrentUICulture;
 
-    /// <summary>Raised after the language changed; bound labels refresh on it.</summary>
-    public static event Action? LanguageChanged;
+    // Kept in a list rather than a delegate: every label that is enabled subscribes, and combining delegates makes
+    // a new invocation list each time, which a label shown in play (a score bubble) would pay on every showing.
+    static readonly List<Action> s_LanguageHandlers = new();
+
+    /// <summary>Raised after the language changed, to the handlers in the order they were added; bound labels refresh on it.</summary>
+    public static event Action? LanguageChanged
+    {
+        add
+        {
+            if (value != null) s_LanguageHandlers.Add(value);
+        }
+        remove
+        {
+            // As for a delegate: the last one added that equals it goes.
+            for (int i = s_LanguageHandlers.Count - 1; i >= 0; i--)
+            {
+                if (!s_LanguageHandlers[i].Equals(value)) continue;
+                s_LanguageHandlers.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     // The tables are read again from the content files on first use after a reset.
     [ModuleInitializer]
@@ -136,6 +156,9 @@ public static class Localization
                 }
                 s_Tables[table.Language] = table;
                 s_Languages.Add(table.Language);
+                // A table read before in this process was already looked through.
+                if (table.CharactersRequired) continue;
+                table.CharactersRequired = true;
                 foreach (var term in table.Terms)
                     if (table.TryGet(term, out var text)) TextFonts.RequireCharacters(text);
             }
@@ -159,7 +182,7 @@ public static class Localization
         s_Override = null;
         s_Current = null;
         s_SystemCulture = static () => CultureInfo.CurrentUICulture;
-        LanguageChanged = null;
+        s_LanguageHandlers.Clear();
     }
 
     static void EnsureTables()
@@ -200,9 +223,9 @@ public static class Localization
         bool changed = s_Current != null && s_Current != language;
         s_Current = language;
         if (!changed) return;
-        var handlers = LanguageChanged;
-        if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
+        if (s_LanguageHandlers.Count == 0) return;
+        // Those added or removed by a handler take effect from the next change, as with a delegate.
+        foreach (var handler in s_LanguageHandlers.ToArray().SelectMany(static h => h.GetInvocationList()))
         {
             try
             {

@@ -18,13 +18,18 @@ public sealed class LocalizedText : Component
         }
     }
 
+    // One handler for the life of the label, so showing it again makes no new delegate.
+    [NonSerialized] Action? m_OnLanguageChanged;
+
+    protected internal override void Awake() => m_OnLanguageChanged = Refresh;
+
     protected internal override void OnEnable()
     {
-        Localization.LanguageChanged += Refresh;
+        Localization.LanguageChanged += m_OnLanguageChanged ??= Refresh;
         Refresh();
     }
 
-    protected internal override void OnDisable() => Localization.LanguageChanged -= Refresh;
+    protected internal override void OnDisable() => Localization.LanguageChanged -= m_OnLanguageChanged;
 
     /// <summary>Writes the translation into the target; an empty term leaves it as it is.</summary>
     public void Refresh()

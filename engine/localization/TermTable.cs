@@ -18,6 +18,9 @@ public sealed class TermTable
 
     public int Count => m_Terms.Count;
 
+    /// <summary>Whether the fonts were told of this table's characters (they keep them for the life of the process).</summary>
+    internal bool CharactersRequired { get; set; }
+
     public IEnumerable<string> Terms => m_Terms.Keys;
 
     TermTable(string language, string displayName)
@@ -32,16 +35,18 @@ public sealed class TermTable
     public static TermTable? Load(string path)
     {
         string fileLanguage = Path.GetFileNameWithoutExtension(path);
+        string text;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            return FromJson(doc.RootElement, fileLanguage, path);
+            text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Localization table {path}: cannot be read: {(e is JsonException json ? JsonErrorText.Describe(json) : e.Message)}");
+            Log.Error($"Localization table {path}: cannot be read: {e.Message}");
             return null;
         }
+        // A table is never changed once read, so every run of the process can share it.
+        return ParsedFiles.Parse(path, text, json => Parse(json, fileLanguage, path));
     }
 
     /// <summary>Reads a table from JSON text (<paramref name="source"/> names it in messages).</summary>

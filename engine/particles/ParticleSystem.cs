@@ -149,6 +149,9 @@ public sealed class ParticleSystem : Renderer, ICanvasDrawable
         }
     }
 
+    // The buffers come with the object (a pool makes its copies while the level loads), not with its first play.
+    protected internal override void Awake() => EnsureBuffers();
+
     protected internal override void OnEnable()
     {
         ParticleSimulation.s_Systems.Add(this);

@@ -12,6 +12,7 @@ internal static class RenderRegistry
     static readonly List<Camera> s_Cameras = new();
     static readonly List<Renderer> s_Renderers = new();
     static int s_NextSequence;
+    static bool s_AnyDestroyed;
 
     [ModuleInitializer]
     internal static void RegisterReset() => StaticReset.Register(Reset);
@@ -40,11 +41,20 @@ internal static class RenderRegistry
         s_Cameras.Clear();
         s_Renderers.Clear();
         s_NextSequence = 0;
+        s_AnyDestroyed = false;
     }
+
+    /// <summary>A renderer was destroyed: the end of the frame drops it (a frame without one leaves the list alone).</summary>
+    public static void NoteDestroyed() => s_AnyDestroyed = true;
 
     /// <summary>Drops destroyed renderers once the frame is over, so reading the list never changes it.</summary>
     internal sealed class Upkeep : EngineSystem
     {
-        public override void EndOfFrame() => s_Renderers.RemoveAll(static r => r.IsDestroyed);
+        public override void EndOfFrame()
+        {
+            if (!s_AnyDestroyed) return;
+            s_AnyDestroyed = false;
+            s_Renderers.RemoveAll(static r => r.IsDestroyed);
+        }
     }
 }

@@ -21,6 +21,18 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    // A message with holes is put together only when something will read it: the game logs pick-ups and state
+    // changes while it plays, and a run with no console, file or sink should not pay for their text.
+    public static void Info(ref LogText message) => Write(LogLevel.Info, ref message);
+    public static void Warning(ref LogText message) => Write(LogLevel.Warning, ref message);
+    public static void Error(ref LogText message) => Write(LogLevel.Error, ref message);
+
+    /// <summary>Whether a message goes anywhere: to the console, the file or a sink.</summary>
+    public static bool IsHeard => ToConsole || s_File != null || s_Sinks.Count > 0;
+
+    /// <summary>Messages logged so far in the process, heard or not (a reader can tell whether a call logged).</summary>
+    public static long MessageCount { get; private set; }
+
     public static void AddSink(Action<LogLevel, string> sink) => s_Sinks.Add(sink);
     public static void RemoveSink(Action<LogLevel, string> sink) => s_Sinks.Remove(sink);
 
@@ -58,8 +70,15 @@ public static class Log
         FilePath = null;
     }
 
+    static void Write(LogLevel level, ref LogText message)
+    {
+        if (message.IsHeard) Write(level, message.ToStringAndClear());
+        else MessageCount++;
+    }
+
     static void Write(LogLevel level, string message)
     {
+        MessageCount++;
         if (ToConsole || s_File != null)
         {
             string line = Stamp(level) + message;

@@ -39,7 +39,12 @@ public static class TextFonts
     public static void RequireCharacters(string text)
     {
         foreach (var rune in text.EnumerateRunes())
-            if (rune.Value >= 32 && s_Codepoints.Add(rune.Value)) s_CodepointsChanged = true;
+        {
+            int cp = rune.Value;
+            // Printable ASCII is always in the set; only the rest needs a search of its tree.
+            if (cp < 127 || !s_Codepoints.Add(cp)) continue;
+            s_CodepointsChanged = true;
+        }
     }
 
     /// <summary>Loads the fonts once a window exists; the window calls it before drawing each frame.</summary>

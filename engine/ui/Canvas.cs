@@ -56,7 +56,7 @@ public sealed class Canvas : Component
     /// <summary>How many virtual-screen pixels one canvas unit covers (the virtual screen is 1080 wide).</summary>
     public static float ScaleFactor => Screen.Width / (float)Screen.VirtualWidth;
 
-    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => GameObject.RectTransformPart ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>No canvas above it in the hierarchy.</summary>
     public bool IsRoot
@@ -64,7 +64,7 @@ public sealed class Canvas : Component
         get
         {
             for (var t = Transform.Parent; t != null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() != null) return false;
+                if (t.GameObject.CanvasPart != null) return false;
             return true;
         }
     }
@@ -84,7 +84,7 @@ public sealed class Canvas : Component
 
     protected internal override void Awake()
     {
-        if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+        if (GameObject.RectTransformPart == null) GameObject.AddComponent<RectTransform>();
     }
 
     protected internal override void OnEnable() => UIRegistry.Add(this);
@@ -112,7 +112,7 @@ public sealed class Canvas : Component
         Canvas? found = null;
         for (var p = t; p != null; p = p.Parent)
         {
-            var c = p.GameObject.GetComponent<Canvas>();
+            var c = p.GameObject.CanvasPart;
             if (c != null) found = c;
         }
         return found;

@@ -24,7 +24,7 @@ public sealed class CanvasGroup : Component
     {
         for (var p = t; p != null; p = p.Parent)
         {
-            var group = p.GameObject.GetComponent<CanvasGroup>();
+            var group = p.GameObject.CanvasGroupPart;
             if (group != null && group.Enabled && !group.Interactable) return false;
         }
         return true;

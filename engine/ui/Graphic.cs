@@ -16,11 +16,11 @@ public abstract class Graphic : Component, IPointerTarget
 
     public bool CatchesPointer => RaycastTarget;
 
-    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => GameObject.RectTransformPart ?? GameObject.AddComponent<RectTransform>();
 
     protected internal override void Awake()
     {
-        if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+        if (GameObject.RectTransformPart == null) GameObject.AddComponent<RectTransform>();
     }
 
     /// <summary>The colour to draw: own colour and a button's state tint (the context adds the canvas groups' alpha).</summary>

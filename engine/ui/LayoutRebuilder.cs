@@ -33,7 +33,7 @@ public static class LayoutRebuilder
     internal static void MarkForRebuild(Component component)
     {
         if (component.IsDestroyed) return;
-        var rt = component.GameObject.GetComponent<RectTransform>();
+        var rt = component.GameObject.RectTransformPart;
         if (rt != null) MarkForRebuild(rt);
     }
 
@@ -63,13 +63,13 @@ public static class LayoutRebuilder
         for (var p = rect.Transform.Parent; p != null; p = p.Parent)
         {
             if (!IsLayoutNode(p.GameObject)) break;
-            root = p.GameObject.GetComponent<RectTransform>();
+            root = p.GameObject.RectTransformPart;
         }
         return root;
     }
 
     static bool IsLayoutNode(GameObject go)
-        => go.GetComponent<RectTransform>() != null && (go.GetComponent<VerticalLayoutGroup>() != null || go.GetComponent<ContentSizeFitter>() != null);
+        => go.RectTransformPart != null && (go.GetComponent<VerticalLayoutGroup>() != null || go.GetComponent<ContentSizeFitter>() != null);
 
     static void Layout(Transform t)
     {
@@ -80,7 +80,7 @@ public static class LayoutRebuilder
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Layout(children[i]);
         var fitter = go.GetComponent<ContentSizeFitter>();
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.RectTransformPart;
         if (fitter != null && fitter.Enabled && rt != null)
         {
             if (fitter.HorizontalFit == FitMode.PreferredSize) rt.SetSize(0, PreferredWidthOf(rt));

@@ -5,6 +5,6 @@ public sealed class RectMask : Component
 {
     protected internal override void Awake()
     {
-        if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+        if (GameObject.RectTransformPart == null) GameObject.AddComponent<RectTransform>();
     }
 }

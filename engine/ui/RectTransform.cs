@@ -53,7 +53,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    bool HasParentRect => Transform.Parent?.GameObject.GetComponent<RectTransform>() != null;
+    bool HasParentRect => Transform.Parent?.GameObject.RectTransformPart != null;
 
     /// <summary>Something moved the transform itself (a transform tween, game code): the anchored position follows it.</summary>
     void AdoptTransformMove()
@@ -124,7 +124,7 @@ public sealed class RectTransform : Component
     {
         if (IsDestroyed) return;
         m_Computed = true;
-        var canvas = GameObject.GetComponent<Canvas>();
+        var canvas = GameObject.CanvasPart;
         if (canvas != null && canvas.IsDrivingRoot)
         {
             canvas.PlaceRoot(this);
@@ -173,7 +173,7 @@ public sealed class RectTransform : Component
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            var rt = child.GameObject.GetComponent<RectTransform>();
+            var rt = child.GameObject.RectTransformPart;
             if (rt != null) rt.Refresh();
             else RefreshChildren(child);
         }
@@ -181,7 +181,7 @@ public sealed class RectTransform : Component
 
     bool ParentRect(out Vector2 min, out Vector2 size)
     {
-        var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
+        var parent = Transform.Parent?.GameObject.RectTransformPart;
         if (parent == null)
         {
             min = size = Vector2.Zero;

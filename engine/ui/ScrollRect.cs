@@ -38,11 +38,11 @@ public sealed class ScrollRect : Component, IPointerTarget, IDragHandler
 
     public bool IsDragging => m_Dragging;
 
-    RectTransform View => Viewport.IsAlive() ? Viewport! : GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    RectTransform View => Viewport.IsAlive() ? Viewport! : GameObject.RectTransformPart ?? GameObject.AddComponent<RectTransform>();
 
     protected internal override void Awake()
     {
-        if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+        if (GameObject.RectTransformPart == null) GameObject.AddComponent<RectTransform>();
     }
 
     protected internal override void OnDisable()

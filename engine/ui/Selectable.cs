@@ -10,11 +10,11 @@ public abstract class Selectable : Component, IPointerTarget
 
     public bool CatchesPointer => true;
 
-    public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+    public RectTransform RectTransform => GameObject.RectTransformPart ?? GameObject.AddComponent<RectTransform>();
 
     protected internal override void Awake()
     {
-        if (GameObject.GetComponent<RectTransform>() == null) GameObject.AddComponent<RectTransform>();
+        if (GameObject.RectTransformPart == null) GameObject.AddComponent<RectTransform>();
     }
 
     /// <summary>Interactable itself, enabled and active, and not under a non-interactable canvas group.</summary>

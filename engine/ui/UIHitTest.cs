@@ -41,14 +41,14 @@ public static class UIHitTest
         if (!go.ActiveSelf || go.IsDestroyed) return null;
         if (!isRoot)
         {
-            var nested = go.GetComponent<Canvas>();
+            var nested = go.CanvasPart;
             if (nested != null && !nested.Enabled) return null;
         }
-        var group = go.GetComponent<CanvasGroup>();
+        var group = go.CanvasGroupPart;
         if (group != null && group.Enabled && !group.BlocksRaycasts) return null;
-        var rt = go.GetComponent<RectTransform>();
+        var rt = go.RectTransformPart;
         bool inside = rt != null && rt.ContainsLocal(rt.WorldToLocal(world));
-        var mask = go.GetComponent<RectMask>();
+        var mask = go.RectMaskPart;
         if (mask != null && mask.Enabled && !inside) return null;
         var children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)

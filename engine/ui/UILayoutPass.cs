@@ -17,7 +17,7 @@ internal static class UILayoutPass
     static void Refresh(Transform t)
     {
         if (!t.GameObject.ActiveSelf) return;
-        t.GameObject.GetComponent<RectTransform>()?.Refresh();
+        t.GameObject.RectTransformPart?.Refresh();
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Refresh(children[i]);
     }

@@ -37,11 +37,11 @@ public static class UIRendering
         if (!go.ActiveSelf || go.IsDestroyed) return;
         if (!isRoot)
         {
-            var nested = go.GetComponent<Canvas>();
+            var nested = go.CanvasPart;
             if (nested != null && !nested.Enabled) return;
         }
         float alpha = parent.Alpha;
-        var group = go.GetComponent<CanvasGroup>();
+        var group = go.CanvasGroupPart;
         if (group != null && group.Enabled) alpha *= group.Alpha;
         if (alpha <= 0f) return;
         var context = parent.WithAlpha(alpha).For(t);
@@ -53,9 +53,9 @@ public static class UIRendering
             if (component is Graphic graphic) graphic.DrawWith(context);
             else if (component is ICanvasDrawable drawable) drawable.DrawInCanvas(context);
         }
-        var mask = go.GetComponent<RectMask>();
-        bool clipped = mask != null && mask.Enabled && go.GetComponent<RectTransform>() is not null;
-        if (clipped) UIDrawing.PushClip(context, go.GetComponent<RectTransform>()!);
+        var mask = go.RectMaskPart;
+        bool clipped = mask != null && mask.Enabled && go.RectTransformPart is not null;
+        if (clipped) UIDrawing.PushClip(context, go.RectTransformPart!);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(context, children[i], false);
         if (clipped) UIDrawing.PopClip(context);

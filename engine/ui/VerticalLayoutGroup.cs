@@ -61,7 +61,7 @@ public sealed class VerticalLayoutGroup : Component, ILayoutElement
     {
         rect = null!;
         if (!child.GameObject.ActiveSelf) return false;
-        var rt = child.GameObject.GetComponent<RectTransform>();
+        var rt = child.GameObject.RectTransformPart;
         if (rt == null) return false;
         var element = child.GameObject.GetComponent<LayoutElement>();
         if (element != null && element.Enabled && element.IgnoreLayout) return false;
@@ -69,7 +69,7 @@ public sealed class VerticalLayoutGroup : Component, ILayoutElement
         return true;
     }
 
-    float InnerWidth => GameObject.GetComponent<RectTransform>()!.Size.X - Padding.Left - Padding.Right;
+    float InnerWidth => GameObject.RectTransformPart!.Size.X - Padding.Left - Padding.Right;
 
     float ChildHeight(RectTransform child) => ChildControlHeight ? LayoutRebuilder.PreferredHeightOf(child) : child.Size.Y;
 

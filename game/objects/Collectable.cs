@@ -32,6 +32,8 @@ public class Collectable : PoolObject
         m_InitialScale = Transform.LocalScale;
         m_InitialPosition = Transform.LocalPosition;
         m_InFlight = false;
+        // Made with the course, so the pick-up itself allocates nothing.
+        m_Finish ??= Finish;
         if (m_EnergyLabel != null) m_EnergyLabel.Text = SoundNames.Number(m_Energy);
     }
 

@@ -28,6 +28,8 @@ public sealed class StaticResetTests : EngineTestBase
             typeof(GlyphDrawing),
             // Where the program's content is: a fact of where the program was started from, the same in every run.
             typeof(ContentFolder),
+            // Content files read into values nobody changes, each given back only for the very text it was read from.
+            typeof(ParsedFiles),
         ];
         StaticStateCheck.AssertEveryOwnerResets(typeof(EngineLoop).Assembly, kept);
     }

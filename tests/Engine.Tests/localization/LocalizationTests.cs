@@ -166,6 +166,29 @@ public class LocalizationTests : EngineTestBase
         Assert.Equal("", label.Text);
     }
 
+    [Fact]
+    public void Language_handlers_run_in_the_order_added_and_a_removal_takes_the_last_one_added()
+    {
+        Localization.LoadTables(m_Tables);
+        var calls = new List<string>();
+        Action a = () => calls.Add("a");
+        Action b = () => calls.Add("b");
+        Action late = () => calls.Add("late");
+        Action c = () => { calls.Add("c"); Localization.LanguageChanged += late; };
+        Localization.LanguageChanged += a;
+        Localization.LanguageChanged += b;
+        Localization.LanguageChanged += c;
+        Localization.LanguageChanged += a;
+        Localization.LanguageChanged -= a;
+        Localization.LanguageChanged -= null;
+
+        Localization.SetLanguage("fr");
+        Localization.LanguageChanged -= c;
+        Localization.SetLanguage("en");
+
+        Assert.Equal(["a", "b", "c", "a", "b", "late"], calls);
+    }
+
     [Theory]
     [InlineData("{ not json", "cannot be read")]
     [InlineData("[1, 2]", "JSON object")]

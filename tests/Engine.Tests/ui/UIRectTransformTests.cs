@@ -57,6 +57,27 @@ public class UIRectTransformTests : EngineTestBase
     }
 
     [Fact]
+    public void A_rectangle_destroyed_and_replaced_gives_its_place_to_the_new_one()
+    {
+        var canvas = UITestKit.ScreenCanvas();
+        var panel = UITestKit.Box("panel", canvas.Transform, 100, 100, 400, 300);
+        var child = new GameObject("child", panel.Transform);
+        var first = child.AddComponent<RectTransform>();
+        first.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(5, 5));
+        EngineObject.DestroyImmediate(first);
+        var second = child.AddComponent<RectTransform>();
+        second.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(50, 50), Vector2.Zero);
+        var grandchild = new GameObject("grandchild", child.Transform).AddComponent<RectTransform>();
+        grandchild.Stretch();
+
+        panel.SizeDelta = new Vector2(600, 500);
+        Host.Step();
+
+        Assert.Equal(new Vector3(700, 600, 0), second.Transform.Position);
+        Assert.Equal(new Vector2(50, 50), grandchild.Size);
+    }
+
+    [Fact]
     public void A_new_screen_height_moves_top_anchored_elements_on_the_next_frame()
     {
         var canvas = UITestKit.ScreenCanvas();
