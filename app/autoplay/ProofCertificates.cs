@@ -6,7 +6,11 @@ using Vantor.Content;
 namespace Vantor.Autoplay;
 
 /// <summary>How a certificate replayed: the level it gave (none when it could not be played), whether that proves its block, and why not.</summary>
-public sealed record CertificateResult(string Block, string File, LevelRecord? Record, bool Proven, string Problem);
+/// <remarks><c>RecordedAgainst</c> is the content hash the certificate was recorded against, when it says.</remarks>
+public sealed record CertificateResult(string Block, string File, LevelRecord? Record, bool Proven, string Problem)
+{
+    public string? RecordedAgainst { get; init; }
+}
 
 /// <summary>
 /// Winning runs recorded by hand (<c>--play-block NAME --record</c>), kept as <c>NAME.jsonl</c> in the certificates
@@ -35,6 +39,11 @@ public static class ProofCertificates
     {
         var record = InputRecordFile.Read(file, out string problem);
         if (record == null) return new CertificateResult(block.Block, file, null, false, problem);
+        return Judge(record, file, block, settings, scene) with { RecordedAgainst = record.Header.ContentHash };
+    }
+
+    static CertificateResult Judge(InputRecord record, string file, BlockProof block, ProofSettings settings, string scene)
+    {
         List<string> course = [block.Initial, block.Block, block.Final];
         var h = record.Header;
         if (h.Course == null || !h.Course.SequenceEqual(course))
@@ -93,6 +102,8 @@ public static class ProofCertificates
             ? JsonNode.Parse(LevelLine(result.Record, $"certificate:{result.Block}", result.Proven))!.AsObject()
             : new JsonObject { ["kind"] = "level", ["name"] = $"certificate:{result.Block}", ["proven"] = false };
         json["certificate"] = result.File;
+        // Informative only: the verdict is the replay's on the content as it is now, whenever it was recorded.
+        if (result.RecordedAgainst != null) json["sameContent"] = result.RecordedAgainst == ContentHash.Compute();
         if (!result.Proven) json["problem"] = result.Problem;
         return json.ToJsonString();
     }

@@ -152,6 +152,28 @@ public sealed class ProofTests : AppRun
         Assert.Equal(proven ? 1 : 0, System.Text.Json.Nodes.JsonNode.Parse(printed.Last(l => l.Contains("\"kind\":\"proof\"")))!["byCertificate"]!.GetValue<int>());
     }
 
+    /// <summary>The repository's certificates still win their blocks on today's content, as every proof will check.</summary>
+    [Fact]
+    public void Every_certificate_in_the_repository_replays_to_a_clean_win_of_its_block()
+    {
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        List<BlockProof> blocks;
+        using (new HeadlessHost(1))
+        {
+            ContentChecks.Run(BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath, out _, out var levels);
+            blocks = ProofPlan.Blocks(levels, 100);
+        }
+        var settings = new ProofSettings(100, 0, 24, BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath) { DrawnLevels = false };
+        foreach (var (name, file) in ProofCertificates.In(ProofCertificates.DefaultFolder))
+        {
+            var block = blocks.SingleOrDefault(b => b.Block == name);
+            Assert.True(block != null, $"{file}: no middle block '{name}'");
+            var result = ProofCertificates.Check(file, block, settings, ContentScenes.StartupScene);
+            Assert.True(result.Proven, ProofCertificates.Line(result));
+        }
+    }
+
     static System.Text.Json.Nodes.JsonNode JsonLine(string[] lines, string name)
         => System.Text.Json.Nodes.JsonNode.Parse(lines.Single(l => l.Contains($"\"name\":\"{name}\"", StringComparison.Ordinal)))!;
 }
