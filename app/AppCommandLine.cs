@@ -186,10 +186,19 @@ public static class AppCommandLine
     public static readonly Option<bool> Prove = Flag("--prove",
         "check the content, then let the bot win every middle block alone and drawn levels of every grade; exit 1 unless all is proven");
 
+    public static readonly Option<string?> PlayBlock = Declare(new Option<string?>("--play-block")
+    {
+        HelpName = "NAME",
+        Description = "play the middle block NAME alone in the window as --prove sets it up (the initial and final blocks of the recipe " +
+            "drawing its grade fastest, at that camera speed, as that level), in a fresh data folder; the run ends with the level; " +
+            "with --record FILE a clean win is a certificate for proof/certificates/NAME.jsonl",
+        Validators = { Check<string?>(name => !string.IsNullOrWhiteSpace(name), "--play-block needs a block name") },
+    });
+
     public static readonly Option<int> MaxLevel = Declare(new Option<int>("--max-level")
     {
         HelpName = "N",
-        Description = "--prove: the last level whose draws and camera speeds are proven (default 100)",
+        Description = "--prove and --play-block: the last level whose draws and camera speeds are proven (default 100)",
         CustomParser = r => WholeNumber(r, "--max-level needs a whole number, 1 or more", minimum: 1) ?? 1,
         DefaultValueFactory = _ => 100,
     });
@@ -246,6 +255,9 @@ public static class AppCommandLine
             if (r.GetValue(Prove) && (r.GetValue(Replay) != null || r.GetValue(Record) != null || r.GetValue(Autoplay))) r.AddError("--prove runs alone; --replay, --record and --autoplay cannot be combined with it");
             if ((r.GetValue(Autoplay) || r.GetValue(Prove)) && (r.GetValue(Course) != null || r.GetValue(Show) != null || r.GetValue(Demo) || r.GetValue(Ads) != null))
                 r.AddError("--autoplay and --prove play the shipped content and tuning; --course, --show, --demo and --ads cannot be combined with them");
+            if (r.GetValue(PlayBlock) != null && (r.GetValue(Replay) != null || r.GetValue(Course) != null || r.GetValue(Autoplay) || r.GetValue(Prove)
+                    || r.GetValue(Headless) || r.GetValue(Edit) != null || r.GetValue(Demo) || r.GetValue(Show) != null || r.GetValue(Ads) != null))
+                r.AddError("--play-block is played by hand in the window, on the shipped content as the proof plays it; --replay, --course, --autoplay, --prove, --headless, --edit, --demo, --show and --ads cannot be combined with it");
             string? screenshot = r.GetValue(Screenshot);
             if (screenshot == null) return;
             if (r.GetValue(Headless)) r.AddError("--screenshot needs the window; it cannot be combined with --headless");

@@ -27,7 +27,7 @@ internal static class AppHosts
             ScreenshotPath = screenshot,
             FixedFrameStep = plan.FrameStep ?? (screenshot != null ? FrameStep : null),
             ShrinkToFitScreen = screenshot == null && plan.Replay == null && size == null,
-            BetweenFrames = automation != null ? automation.Pump : null,
+            BetweenFrames = (Action?)(automation != null ? automation.Pump : null) + plan.BetweenFrames,
         };
         using var host = new WindowHost(settings);
         if (!host.IsOpen)

@@ -59,6 +59,7 @@ public static class AppMain
             if (parsed.GetValue(AppCommandLine.Autoplay))
                 return parsed.GetValue(AppCommandLine.Soak) ? Vantor.Soak.SoakRun.Run(parsed, plan, scene, output, error) : AutoplayRun.Run(parsed, plan, scene, output, error);
             if (parsed.GetValue(AppCommandLine.Report)) return ReplayReport.Run(parsed, plan, scene, output, error);
+            if (plan.PlayBlock != null) return BlockPlay.Run(parsed, plan, scene, output, error);
             return parsed.GetValue(AppCommandLine.Headless) ? AppHosts.RunHeadless(parsed, plan, scene, error) : AppHosts.RunWindow(parsed, plan, scene, error);
         }
         finally

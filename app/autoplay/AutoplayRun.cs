@@ -22,10 +22,7 @@ public static class AutoplayRun
         using var lines = OutputOf(options, output, error, out bool ok);
         if (!ok) return AppMain.BadOptionExitCode;
         using var errors = new ErrorCount(error);
-        string hash = ContentHash.Compute();
-        plan.ContentHash = hash;
-        lines.WriteLine(AutoplayReport.ContentLine(hash));
-        lines.Flush();
+        WriteContentLine(lines, plan);
         var wall = Stopwatch.StartNew();
         var policy = PolicyFor(settings, trials);
         var session = new AutoplaySession(settings, policy, plan);
@@ -43,6 +40,15 @@ public static class AutoplayRun
         (session.Policy as IDisposable)?.Dispose();
         if (!ReferenceEquals(policy, session.Policy)) (policy as IDisposable)?.Dispose();
         return errors.Count > 0 ? 1 : 0;
+    }
+
+    /// <summary>The first line of a run that may be recorded: the hash of the content folder, which the recording carries too.</summary>
+    public static void WriteContentLine(TextWriter lines, RunPlan plan)
+    {
+        string hash = ContentHash.Compute();
+        plan.ContentHash = hash;
+        lines.WriteLine(AutoplayReport.ContentLine(hash));
+        lines.Flush();
     }
 
     /// <summary>A hook for other checks (the soak) to add to a session before it runs: its events, its policy.</summary>

@@ -16,6 +16,9 @@ public sealed record ProofSettings(int MaxLevel, int PerGrade, int Trials, strin
     /// <summary>The blocks proven alone, when not all (a test proves a fixed few); null: every middle block.</summary>
     public IReadOnlySet<string>? OnlyBlocks { get; init; }
 
+    /// <summary>The folder of hand-recorded certificates (<see cref="ProofCertificates"/>); null: none.</summary>
+    public string? CertificatesFolder { get; init; }
+
     /// <summary>Seeds tried per grade for each level wanted before the grade is called not drawn.</summary>
     public const int SEEDS_PER_LEVEL = 10;
 }
@@ -36,7 +39,8 @@ public static class ProofRun
         if (!ok) return AppMain.BadOptionExitCode;
         using var errors = new ErrorCount(error);
         var settings = new ProofSettings(options.GetValue(AppCommandLine.MaxLevel), options.GetValue(AppCommandLine.PerGrade),
-            Math.Max(1, options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultProofTrials), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath);
+            Math.Max(1, options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultProofTrials), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath)
+        { CertificatesFolder = ProofCertificates.DefaultFolder };
         bool proven = Prove(settings, scene, options.GetValue(AppCommandLine.Seed) ?? 1, lines);
         return proven && errors.Count == 0 ? 0 : 1;
     }
@@ -65,17 +69,26 @@ public static class ProofRun
         if (problems.Count > 0) return false;
 
         var records = new List<LevelRecord>();
-        int failed = 0;
+        int failed = 0, byCertificate = 0;
+        var certificates = ProofCertificates.In(settings.CertificatesFolder);
         using var policy = new SearchPolicy(seed, settings.Trials) { BlocksFolder = Custom(settings.BlocksFolder, BlockLibrary.DefaultFolder), LevelsPath = Custom(settings.LevelsPath, LevelRecipes.DefaultPath) };
         foreach (var block in blocks)
         {
             if (settings.OnlyBlocks != null && !settings.OnlyBlocks.Contains(block.Block)) continue;
             var record = PlayOne(settings, scene, seed, block.Level, [block.Initial, block.Block, block.Final], block.CameraSpeed, policy);
             bool ok = IsProven(record, [block.Block]);
-            if (!ok) failed++;
+            // Every certificate is replayed on every proof; one stands for its block only where the bot did not win it.
+            CertificateResult? certificate = certificates.Remove(block.Block, out string? file) ? ProofCertificates.Check(file, block, settings, scene) : null;
+            if (certificate != null) lines.WriteLine(ProofCertificates.Line(certificate));
+            bool standsOnCertificate = !ok && certificate is { Proven: true };
+            if (standsOnCertificate) byCertificate++;
+            else if (!ok) failed++;
             records.Add(record);
-            Write(lines, record, $"block:{block.Block}", ok);
+            Write(lines, record, $"block:{block.Block}", ok || standsOnCertificate, standsOnCertificate ? certificate!.File : null);
         }
+        if (settings.OnlyBlocks == null)
+            foreach (var (name, file) in certificates)
+                lines.WriteLine(ProofCertificates.Line(new CertificateResult(name, file, null, false, $"no middle block '{name}' is proven alone up to level {settings.MaxLevel}")));
         if (settings.DrawnLevels)
             foreach (var (grade, levels) in drawn)
             {
@@ -101,6 +114,7 @@ public static class ProofRun
         var summary = System.Text.Json.Nodes.JsonNode.Parse(AutoplayReport.SummaryLine(records, wall.Elapsed.TotalSeconds))!.AsObject();
         summary["kind"] = "proof";
         summary["notProven"] = failed;
+        summary["byCertificate"] = byCertificate;
         summary["trials"] = policy.Trials;
         lines.WriteLine(summary.ToJsonString());
         lines.Flush();
@@ -112,10 +126,11 @@ public static class ProofRun
     internal static bool IsProven(LevelRecord record, IEnumerable<string> blocks)
         => record.CleanWin || (record.Won && record.Deaths == 0 && record.Continues == 0 && record.PowerUps == 0 && blocks.Any(PickupAllowed.Contains));
 
-    static void Write(TextWriter lines, LevelRecord record, string name, bool proven)
+    /// <summary>A level's line; a block the bot did not win that stands on a certificate names it.</summary>
+    static void Write(TextWriter lines, LevelRecord record, string name, bool proven, string? certificate = null)
     {
-        var json = System.Text.Json.Nodes.JsonNode.Parse(AutoplayReport.LevelLine(record, name))!.AsObject();
-        json["proven"] = proven;
+        var json = System.Text.Json.Nodes.JsonNode.Parse(ProofCertificates.LevelLine(record, name, proven))!.AsObject();
+        if (certificate != null) json["certificate"] = certificate;
         lines.WriteLine(json.ToJsonString());
         lines.Flush();
     }

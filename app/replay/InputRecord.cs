@@ -9,6 +9,9 @@ public sealed record InputRecordHeader(int Version, int Seed, float FrameStep, i
 {
     /// <summary>The hash of the whole content folder, when the run printed one (an autoplay run): a report checks it.</summary>
     public string? ContentHash { get; init; }
+
+    /// <summary>The camera speed the fixed course was played at, when the run set one (a block played as the proof plays it).</summary>
+    public float? CameraSpeed { get; init; }
 }
 
 public enum InputEventKind { PointerDown, PointerUp, PointerClick, PointerMove, KeyDown, KeyUp, KeyClick, ButtonTap, SetLevel }

@@ -38,6 +38,7 @@ public static class InputRecordFile
         if (h.ContentHash != null) json["content"] = h.ContentHash;
         if (h.Course != null) json["course"] = new JsonArray(h.Course.Select(n => (JsonNode)n).ToArray());
         if (h.Ads != null) json["ads"] = h.Ads;
+        if (h.CameraSpeed is float speed) json["cameraSpeed"] = speed;
         return json.ToJsonString();
     }
 
@@ -189,7 +190,14 @@ public static class InputRecordFile
         }
         string? ads = null;
         if (json["ads"] != null && !AdServiceModes.TryParse(ads = Text(json, "ads"), out _)) return Fail<InputRecordHeader>(out error, where, $"\"ads\" must be an ad mode ({string.Join(", ", AdServiceModes.Names)})");
-        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "", ads) { ContentHash = Text(json, "content") };
+        float? cameraSpeed = null;
+        if (json["cameraSpeed"] != null)
+        {
+            if (!TryFloat(json, "cameraSpeed", out float speed) || !(speed > 0f)) return Fail<InputRecordHeader>(out error, where, "\"cameraSpeed\" must be a number above 0");
+            if (course == null) return Fail<InputRecordHeader>(out error, where, "\"cameraSpeed\" is the speed of a fixed course; the header has no \"course\"");
+            cameraSpeed = speed;
+        }
+        return new InputRecordHeader(version, seed, step, width, height, course, Text(json, "fingerprint") ?? "", ads) { ContentHash = Text(json, "content"), CameraSpeed = cameraSpeed };
     }
 
     static T? Fail<T>(out string error, string where, string problem) where T : class

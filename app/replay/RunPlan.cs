@@ -20,6 +20,15 @@ public sealed class RunPlan
     public string? ReplayPath { get; private init; }
     public List<string>? Course { get; private init; }
 
+    /// <summary>The camera speed of the fixed course, when the run sets one: a block played as the proof plays it, or its replay.</summary>
+    public float? CameraSpeed { get; private init; }
+
+    /// <summary>With --play-block: the block and the proof's set-up of it (course, speed, level).</summary>
+    public Vantor.Autoplay.BlockProof? PlayBlock { get; private init; }
+
+    /// <summary>Runs between two frames of a window run (a block played by hand watches its level here).</summary>
+    public Action? BetweenFrames { get; set; }
+
     /// <summary>The ad mode of the run: --ads, else the one the replayed run was recorded under, else null (the content's).</summary>
     public string? Ads { get; private init; }
 
@@ -68,17 +77,25 @@ public sealed class RunPlan
                 Replay = record,
                 ReplayPath = replayPath,
                 Course = h.Course,
+                CameraSpeed = h.CameraSpeed,
                 Ads = adsOption ?? h.Ads,
             };
             // Recording a replay writes it again in the current format: its presses on buttons become taps by path.
             if (options.GetValue(AppCommandLine.Record) is string again && !replay.OpenRecord(again, h with { Ads = replay.Ads }, out problem)) return null;
             return replay;
         }
+        Vantor.Autoplay.BlockProof? block = null;
+        if (options.GetValue(AppCommandLine.PlayBlock) is string blockName && (block = Vantor.Autoplay.BlockPlay.SetUp(blockName, options.GetValue(AppCommandLine.MaxLevel), out problem)) == null)
+            return null;
         var plan = new RunPlan
         {
-            Seed = seedOption ?? Environment.TickCount,
-            Course = options.GetValue(AppCommandLine.Course)?.Split(',').Select(n => n.Trim()).ToList() ?? EditedShippedBlock(options),
-            FrameStep = options.GetValue(AppCommandLine.Record) != null ? RECORD_STEP : null,
+            // A block played as the proof plays it takes the proof's seed unless told another.
+            Seed = seedOption ?? (block != null ? 1 : Environment.TickCount),
+            Course = block != null ? [block.Initial, block.Block, block.Final]
+                : options.GetValue(AppCommandLine.Course)?.Split(',').Select(n => n.Trim()).ToList() ?? EditedShippedBlock(options),
+            CameraSpeed = block?.CameraSpeed,
+            PlayBlock = block,
+            FrameStep = options.GetValue(AppCommandLine.Record) != null || block != null ? RECORD_STEP : null,
             Frames = options.GetValue(AppCommandLine.Frames),
             Ads = adsOption,
         };
@@ -90,7 +107,7 @@ public sealed class RunPlan
         }
         string? recordPath = options.GetValue(AppCommandLine.Record);
         if (recordPath == null) return plan;
-        var header = new InputRecordHeader(InputRecord.FORMAT_VERSION, plan.Seed, RECORD_STEP, 0, 0, plan.Course, ContentFingerprint.Compute(plan.Course), adsOption);
+        var header = new InputRecordHeader(InputRecord.FORMAT_VERSION, plan.Seed, RECORD_STEP, 0, 0, plan.Course, ContentFingerprint.Compute(plan.Course), adsOption) { CameraSpeed = plan.CameraSpeed };
         return plan.OpenRecord(recordPath, header, out problem) ? plan : null;
     }
 
@@ -118,6 +135,22 @@ public sealed class RunPlan
     }
 
     /// <summary>
+    /// A plan that replays <paramref name="record"/> as it stands, its course and camera speed included, with none of
+    /// the refusals of <see cref="Prepare"/>: the caller judges what it gives (a proof's certificate).
+    /// </summary>
+    public static RunPlan Replaying(InputRecord record, string path) => new()
+    {
+        Seed = record.Header.Seed,
+        FrameStep = record.Header.FrameStep,
+        Frames = record.LastFrame,
+        Replay = record,
+        ReplayPath = path,
+        Course = record.Header.Course,
+        CameraSpeed = record.Header.CameraSpeed,
+        Ads = record.Header.Ads,
+    };
+
+    /// <summary>
     /// A recording of the editor on a copy of a shipped block carries that block as its course, so its fingerprint
     /// covers the block it started from; none for a block the content does not have.
     /// </summary>
@@ -132,6 +165,7 @@ public sealed class RunPlan
     public void Attach()
     {
         GameScene.FixedCourse = Course;
+        GameScene.FixedCameraSpeed = CameraSpeed;
         if (Replay != null)
         {
             GameScene.PauseOnLostFocus = false;
@@ -175,6 +209,7 @@ public sealed class RunPlan
         }
         if (m_ReplaySource != null) Log.Info($"Replay end: {ReplayPath} at frame {frame}");
         GameScene.FixedCourse = null;
+        GameScene.FixedCameraSpeed = null;
         GameScene.PauseOnLostFocus = true;
     }
 }

@@ -22,6 +22,7 @@ public static class GameScene
         GameTuningPath = GameTuning.DefaultPath;
         LevelsPath = LevelRecipes.DefaultPath;
         FixedCourse = null;
+        FixedCameraSpeed = null;
         PauseOnLostFocus = true;
         LastLibrary = null;
     });
@@ -33,6 +34,9 @@ public static class GameScene
 
     /// <summary>A fixed course of block names, built instead of the recipes (a replay's course); none by default.</summary>
     public static List<string>? FixedCourse { get; set; }
+
+    /// <summary>The camera speed of every level on the fixed course, in place of the tuning's; none by default.</summary>
+    public static float? FixedCameraSpeed { get; set; }
 
     /// <summary>Whether leaving the window opens settings; off while a recording replays.</summary>
     public static bool PauseOnLostFocus { get; set; } = true;
@@ -49,6 +53,7 @@ public static class GameScene
         var gameplay = new GameplayDescriptor { Name = "GameplayDescriptor" };
         var bubble = new BubbleTuning();
         GameTuning.Apply(TuningFile.Load(GameTuningPath), player, gameplay, bubble);
+        if (FixedCourse != null && FixedCameraSpeed is float speed) gameplay.m_CameraMoveSpeed = speed;
         var levels = LevelRecipes.Load(LevelsPath, library);
 
         var rig = BuildCameraRig(camera, art, bubble);

@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
             Log.Error($"The window cannot open. {reason}");
             return;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Route();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         // A display that answered the check can still refuse a connection for a moment when windows open and
         // close in quick succession on a busy X server; a second try a moment later gets through.

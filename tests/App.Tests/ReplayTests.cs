@@ -163,6 +163,21 @@ public sealed class ReplayTests : AppRun
         Assert.Equal(StateChanges(RunLog(headless)), StateChanges(RunLog(window)));
     }
 
+    /// <summary>A block played as the proof plays it records its camera speed in the header; the replay's course runs at it.</summary>
+    [Fact]
+    public void A_recorded_camera_speed_is_the_speed_the_replayed_course_runs_at()
+    {
+        string file = Path.Combine(Scratch, "speed.jsonl"), data = Path.Combine(Scratch, "speed");
+        var lines = File.ReadAllLines(Path.Combine(Replays, "win-level-1.jsonl"));
+        lines[0] = lines[0].Replace("}", ",\"cameraSpeed\":0.9}", StringComparison.Ordinal);
+        File.WriteAllLines(file, lines);
+
+        var (code, _, err) = Run("--headless", "--replay", file, "--data-dir", data);
+
+        Assert.True(code == 0, err);
+        Assert.Contains(RunLog(data), l => l.Contains("Level load: level 1") && l.Contains("blocks [initial, final], camera speed 0.9,"));
+    }
+
     [Theory]
     [InlineData("{\"kind\":\"down\",\"frame\":1,\"x\":1,\"y\":1}", "line 1", "header")]
     [InlineData("HEADER\n{\"kind\":\"down\",\"frame\":5,\"x\":1,\"y\":1}\n{\"kind\":\"up\",\"frame\":4,\"x\":1,\"y\":1}", "line 3", "goes back")]
@@ -174,6 +189,8 @@ public sealed class ReplayTests : AppRun
     [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\",\"path\":\"Safe//Play\"}", "line 2", "\"path\"")]
     [InlineData("HEADER\n{\"kind\":\"tap\",\"frame\":5,\"screen\":\"HOME\",\"path\":\"Safe/Play\",\"hold\":-1}", "line 2", "\"hold\"")]
     [InlineData("{\"kind\":\"header\",\"version\":1,\"seed\":7,\"frameStep\":0.016666668,\"screen\":[1080,1920],\"ads\":\"sometimes\"}", "line 1", "\"ads\"")]
+    [InlineData("{\"kind\":\"header\",\"version\":1,\"seed\":7,\"frameStep\":0.016666668,\"screen\":[1080,1920],\"course\":[\"initial\",\"final\"],\"cameraSpeed\":0}", "line 1", "\"cameraSpeed\"")]
+    [InlineData("{\"kind\":\"header\",\"version\":1,\"seed\":7,\"frameStep\":0.016666668,\"screen\":[1080,1920],\"cameraSpeed\":1}", "line 1", "no \"course\"")]
     public void A_malformed_recording_is_refused_naming_its_line(string text, string line, string why)
     {
         string file = Path.Combine(Scratch, "bad.jsonl");

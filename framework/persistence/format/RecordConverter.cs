@@ -49,7 +49,7 @@ internal sealed class RecordConverter
         m_Converted.Add(data, stored);
         var keys = new List<object?>();
         var values = new List<object?>();
-        foreach (DictionaryEntry entry in data.m_Data ?? new Hashtable())
+        foreach (DictionaryEntry entry in InStableOrder(data.m_Data))
         {
             try
             {
@@ -71,6 +71,19 @@ internal sealed class RecordConverter
         table.Add("Values", StoredArray.OfObjects(values.ToArray()), MemberType.ObjectArray);
         stored.Add("m_Data", table, MemberType.SystemClass(HashtableTypeName));
         return stored;
+    }
+
+    /// <summary>
+    /// The table's entries ordered by key, not by bucket: a string's hash is seeded afresh in every process, so
+    /// the table's own order would make the same data give different bytes from one run to the next.
+    /// </summary>
+    static IEnumerable<DictionaryEntry> InStableOrder(Hashtable? table)
+    {
+        if (table == null) return [];
+        return table.Cast<DictionaryEntry>()
+            .OrderBy(e => e.Key is string ? 0 : 1)
+            .ThenBy(e => e.Key.GetType().FullName, StringComparer.Ordinal)
+            .ThenBy(e => Convert.ToString(e.Key, System.Globalization.CultureInfo.InvariantCulture), StringComparer.Ordinal);
     }
 
     /// <summary>A bucket count that holds the entries under the table's load factor: the smallest such prime.</summary>

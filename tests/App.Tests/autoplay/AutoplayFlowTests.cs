@@ -55,6 +55,7 @@ public sealed class AutoplayFlowTests : AppRun
     [InlineData("--prove", "--autoplay")]
     [InlineData("--autoplay", "--course", "initial,final")]
     [InlineData("--prove", "--ads", "fail")]
+    [InlineData("--play-block", "stairs")]
     public void Wrong_flags_exit_2_with_the_usage(params string[] args)
     {
         var (code, _, err) = Run([.. args, "--headless", "--data-dir", Path.Combine(Scratch, "d")]);

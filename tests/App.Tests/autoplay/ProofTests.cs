@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 using Vantor.Autoplay;
 using Vantor.Content;
@@ -91,4 +92,88 @@ public sealed class ProofTests : AppRun
         Assert.Contains("\"result\":\"lost\"", wall);
         Assert.Contains(lines.ToString().Split('\n'), l => l.Contains("\"name\":\"block:stairs\""));
     }
+
+    // Spikes across the middle of the lane: a throw straight up dies on them, one aside passes.
+    const string POST = """
+        { "m_BlockSize": 10, "m_GridSize": 0.5, "stars": [],
+          "objects": [ { "kind": "spike-strip", "pose": { "position": [0, 5] }, "count": 6 } ] }
+        """;
+
+    const string POST_RECIPE = """
+        { "m_MaxMiddleBlocks": 1, "pools": { "VERY_EASY": [ "fixture-post" ] },
+          "m_Levels": [ { "m_InitialBlock": "initial", "m_FinalBlock": "final", "m_InitialBlockCounter": 1, "m_CameraSpeed": 0.35,
+            "m_DifficultySettings": [ { "m_DifficultyScale": "VERY_EASY", "m_ProbabilityPercentage": 1 } ] } ] }
+        """;
+
+    /// <summary>The certificates kept beside this file: a scripted win of fixture-post (the throws a wider search found), on the proof's set-up of it.</summary>
+    static string CertificatesHere([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "certificates");
+
+    /// <summary>
+    /// At a budget of two trials the bot throws only straight up, so it cannot pass the post; a certificate that wins it
+    /// cleanly stands for it, one that loses or was played at another camera speed counts for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("winning", true, "")]
+    [InlineData("losing after two throws", false, "not a clean win")]
+    [InlineData("played slower", false, "camera speed")]
+    public void A_block_the_bot_cannot_win_stands_on_a_certificate_that_wins_it(string certificate, bool proven, string problem)
+    {
+        string blocks = Path.Combine(Scratch, "blocks");
+        Directory.CreateDirectory(blocks);
+        foreach (string name in new[] { "initial", "final" })
+            File.Copy(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")), Path.Combine(blocks, name + ".json"));
+        File.WriteAllText(Path.Combine(blocks, "fixture-post.json"), POST);
+        string levels = Path.Combine(Scratch, "levels.json");
+        File.WriteAllText(levels, POST_RECIPE);
+        var lines = File.ReadAllLines(Path.Combine(CertificatesHere(), "fixture-post.jsonl")).ToList();
+        if (certificate == "played slower") lines[0] = lines[0].Replace("\"cameraSpeed\":0.35", "\"cameraSpeed\":0.2", StringComparison.Ordinal);
+        if (certificate == "losing after two throws")
+        {
+            int secondRelease = lines.Select((line, i) => (line, i)).Where(p => p.line.Contains("\"up\"")).ElementAt(1).i;
+            lines = [.. lines.Take(secondRelease + 1), lines[^1]];
+        }
+        string folder = Path.Combine(Scratch, "certificates");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, "fixture-post.jsonl"), lines);
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        var output = new StringWriter();
+
+        bool all = ProofRun.Prove(new ProofSettings(1, 0, 2, blocks, levels) { DrawnLevels = false, CertificatesFolder = folder }, ContentScenes.StartupScene, 1, output);
+
+        var printed = output.ToString().Split('\n');
+        var block = JsonLine(printed, "block:fixture-post");
+        var replayed = JsonLine(printed, "certificate:fixture-post");
+        Assert.True(all == proven, output.ToString());
+        Assert.Equal(proven, block["proven"]!.GetValue<bool>());
+        Assert.Equal(proven, block["certificate"] != null);
+        Assert.Equal(proven, replayed["proven"]!.GetValue<bool>());
+        Assert.Contains(problem, replayed["problem"]?.GetValue<string>() ?? "");
+        Assert.Equal(proven ? 1 : 0, System.Text.Json.Nodes.JsonNode.Parse(printed.Last(l => l.Contains("\"kind\":\"proof\"")))!["byCertificate"]!.GetValue<int>());
+    }
+
+    /// <summary>The repository's certificates still win their blocks on today's content, as every proof will check.</summary>
+    [Fact]
+    public void Every_certificate_in_the_repository_replays_to_a_clean_win_of_its_block()
+    {
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        List<BlockProof> blocks;
+        using (new HeadlessHost(1))
+        {
+            ContentChecks.Run(BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath, out _, out var levels);
+            blocks = ProofPlan.Blocks(levels, 100);
+        }
+        var settings = new ProofSettings(100, 0, 24, BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath) { DrawnLevels = false };
+        foreach (var (name, file) in ProofCertificates.In(ProofCertificates.DefaultFolder))
+        {
+            var block = blocks.SingleOrDefault(b => b.Block == name);
+            Assert.True(block != null, $"{file}: no middle block '{name}'");
+            var result = ProofCertificates.Check(file, block, settings, ContentScenes.StartupScene);
+            Assert.True(result.Proven, ProofCertificates.Line(result));
+        }
+    }
+
+    static System.Text.Json.Nodes.JsonNode JsonLine(string[] lines, string name)
+        => System.Text.Json.Nodes.JsonNode.Parse(lines.Single(l => l.Contains($"\"name\":\"{name}\"", StringComparison.Ordinal)))!;
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Formats.Nrbf;
 using Engine;
 using Framework.Tests.SaveFixtures;
@@ -175,5 +176,25 @@ public class SaveFileFormatTests : SaveTestBase
         string before = RecordDump.Of(RecordDump.Values(original)["Value"]);
         Assert.Equal(before, RecordDump.Of(RecordDump.Values(File.ReadAllBytes(GlobalPath))["Value"]));
         Assert.Empty(Logs.Messages(LogLevel.Error));
+    }
+
+    /// <summary>Hashes every key alike, so its table lays the entries out in another order than the default.</summary>
+    sealed class OneBucket : IEqualityComparer
+    {
+        public new bool Equals(object? x, object? y) => object.Equals(x, y);
+        public int GetHashCode(object obj) => 0;
+    }
+
+    [Fact]
+    public void The_same_records_give_the_same_bytes_whatever_order_their_table_holds_them_in()
+    {
+        string[] keys = [.. Enumerable.Range(0, 16).Select(i => $"Key{i}"), "GeneralLoader", "BaseAudioLoader"];
+        byte[] Write(Hashtable table)
+        {
+            foreach (string key in keys) table[key] = key == "BaseAudioLoader" ? new BaseAudioLoader { m_MusicEnable = false } : key.Length;
+            return OstraFramework.Core.Save.StoredGraphWriter.Write(new OstraFramework.Core.Save.RecordConverter().ToStored(new SaveData { m_Data = table }));
+        }
+
+        Assert.Equal(Write(new Hashtable()), Write(new Hashtable(new OneBucket())));
     }
 }
