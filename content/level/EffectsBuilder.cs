@@ -16,9 +16,16 @@ public static class EffectsBuilder
     public const int EACH_EFFECT = 8;
     /// <summary>
     /// A bump plays at every contact, and a bubble rattling between a kicker and a wall touches something every
-    /// frame: enough for one a frame over the effect's whole duration (0.37 s, 23 frames at 60 a second).
+    /// frame: one a frame over the effect's whole duration (0.37 s, 23 frames at 60 a second) is 24, but while the
+    /// player aims, bullet time makes each last longer, and the 1,000-level soak held 41 at once.
     /// </summary>
-    public const int BUMP_EFFECTS = 24;
+    public const int BUMP_EFFECTS = 48;
+    /// <summary>
+    /// A launch puff plays at every throw and lives on scaled time, so under the aim's bullet time it lasts five times
+    /// longer: throws made one after another, a bubble rattling between bumpers thrown again and again, held 14 at
+    /// once in the 1,000-level soak.
+    /// </summary>
+    public const int LAUNCH_PUFFS = 16;
 
     public sealed record EffectLook(string Id, int Count, float MinLife, float MaxLife, float MinSpeed, float MaxSpeed, float MinSize, float MaxSize, Color Colour, float Gravity);
 
@@ -42,7 +49,13 @@ public static class EffectsBuilder
         return go.AddComponent<FXController>();
     }
 
-    static int StartSize(string id) => id == FXIds.CollectScore ? SCORE_SPARKLES : id == FXIds.PlayerHit ? BUMP_EFFECTS : EACH_EFFECT;
+    static int StartSize(string id) => id switch
+    {
+        FXIds.CollectScore => SCORE_SPARKLES,
+        FXIds.PlayerHit => BUMP_EFFECTS,
+        FXIds.PlayerMove => LAUNCH_PUFFS,
+        _ => EACH_EFFECT,
+    };
 
     static GameEffect Template(EffectLook look)
     {
