@@ -89,6 +89,7 @@ public static class ProofRun
         if (settings.OnlyBlocks == null)
             foreach (var (name, file) in certificates)
                 lines.WriteLine(ProofCertificates.Line(new CertificateResult(name, file, null, false, $"no middle block '{name}' is proven alone up to level {settings.MaxLevel}")));
+        var drawnRuns = new Dictionary<(int Level, int Seed), LevelRecord>();
         if (settings.DrawnLevels)
             foreach (var (grade, levels) in drawn)
             {
@@ -97,7 +98,9 @@ public static class ProofRun
                 {
                     int level = levels[attempt % levels.Count];
                     int levelSeed = 1 + attempt / levels.Count;
-                    var record = PlayOne(settings, scene, levelSeed, level, null, 0f, policy);
+                    // A level drawing several grades is played once: a level and seed give the same run every time.
+                    if (!drawnRuns.TryGetValue((level, levelSeed), out var record))
+                        drawnRuns[(level, levelSeed)] = record = PlayOne(settings, scene, levelSeed, level, null, 0f, policy);
                     if (!record.Blocks.Skip(1).SkipLast(1).Any(b => gradeOf.TryGetValue(b, out var g) && g == grade)) continue;
                     played++;
                     bool ok = IsProven(record, record.Blocks);
