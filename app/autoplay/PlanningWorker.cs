@@ -46,6 +46,12 @@ public sealed class PlanningClient : IDisposable
         m_Scratch = Path.Combine(Path.GetTempPath(), "vantor-plan-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Scratch);
         var start = SelfProcess.StartInfo(["--plan-worker", "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", m_Scratch]);
+        // The worker spends its life in one loop of fresh worlds. Tiered compilation kept much of that loop in its
+        // first, unoptimised code (each new world jits a little more and puts off the rejit), so it is compiled fully
+        // once: a block's trials took 1.6 times as long without this. The gen0 budget of 64 MB suits a loop that
+        // builds and drops a whole scene each trial.
+        if (!start.Environment.ContainsKey("DOTNET_TieredCompilation")) start.Environment["DOTNET_TieredCompilation"] = "0";
+        if (!start.Environment.ContainsKey("DOTNET_GCgen0size")) start.Environment["DOTNET_GCgen0size"] = "0x4000000";
         var process = Process.Start(start) ?? throw new InvalidOperationException("the planning worker did not start");
         Log.Info($"Autoplay: planning worker started (process {process.Id})");
         return process;

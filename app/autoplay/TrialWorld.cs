@@ -91,7 +91,9 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
 
     (TrialResult, ThrowMoment?) Try(TrialRequest request, PlannedThrow? candidate, PlannedThrow? second)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var (result, moment) = Watch(request, candidate, second, out int checkFrame, out float checkX, out float checkY);
+        if (s_Timing) Console.Error.WriteLine($"trial {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms, {result.Frames} frames watched, prefix to {request.At}");
         return (result with { CheckFrame = checkFrame, CheckX = checkX, CheckY = checkY }, moment);
     }
 
@@ -126,7 +128,7 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         long load = sw.ElapsedTicks;
         int frames = 0;
         while (!mounted && frames++ < MOUNT_LIMIT_FRAMES) Frame(host, driver);
-        if (Environment.GetEnvironmentVariable("VANTOR_TRIAL_TIMING") != null) Console.Error.WriteLine($"load {load * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, mount {sw.ElapsedTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, {frames} frames");
+        if (s_Timing) Console.Error.WriteLine($"load {load * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, mount {sw.ElapsedTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.0} ms, {frames} frames");
         if (!mounted) return (new TrialResult("none", double.MinValue, 0, 0, 0), null);
         int fell = -1, watched = 0, total = 0, topFrame = -1;
         bool rose = false;
@@ -189,6 +191,9 @@ public sealed class TrialWorld(string scene, string dataDir, int seed)
         // alone favours short throws that end early, and runs out of energy at the fast speeds.)
         return (Result("alive", y + ENERGY_WORTH * energy - danger, p, watched, topFrame), policy.LastMoment);
     }
+
+    /// <summary>Set VANTOR_TRIAL_TIMING to see on stderr what each trial costs.</summary>
+    static readonly bool s_Timing = Environment.GetEnvironmentVariable("VANTOR_TRIAL_TIMING") != null;
 
     static bool IsWait(float[] candidate) => candidate[1] < 0f;
 
