@@ -200,8 +200,11 @@ public sealed class AutoplayDriver : IDisposable
 
     bool OnPlaying()
     {
-        if (TapAny(s_DismissNames)) return true;
         var controller = GameplayController.Instance.IsAlive() ? GameplayController.Instance : null;
+        // Before the first throw (the tutorial's moment) the bot looks for something to dismiss every frame, in
+        // flight every eighth: the look walks the whole scene, and an alert waits a few frames for a player too.
+        bool look = controller?.CurrentState is null or WaitingForPlayerState || (m_LevelFrame & 7) == 0;
+        if (look && TapAny(s_DismissNames)) return true;
         var player = controller?.m_Player;
         var level = m_Observer.Current;
         if (controller == null || player == null || level == null) return false;

@@ -12,6 +12,8 @@ public static class PlanningWorker
     public static int Serve(TextReader input, TextWriter output, string scene, int seed)
     {
         Log.ToConsole = false;
+        // Every trial's world saves into the worker's scratch folder, which nothing reads after the trial.
+        Application.DurableWrites = false;
         var world = new TrialWorld(scene, Application.PersistentDataPath, seed);
         while (input.ReadLine() is string line)
         {

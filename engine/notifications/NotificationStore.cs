@@ -65,7 +65,7 @@ public static class NotificationStore
             {
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                     Write(json, pending);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: Application.DurableWrites);
             }
             File.Move(temp, path, overwrite: true);
             return true;

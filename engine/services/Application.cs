@@ -214,6 +214,13 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// Whether saved files are forced to the disk before they replace the old ones, so a crash or a power cut leaves
+    /// the old file or the new, never half of one. Only a process whose data folder is scratch (the bot's planning
+    /// worker, which saves in every one of its throwaway worlds) turns it off.
+    /// </summary>
+    public static bool DurableWrites { get; set; } = true;
+
     /// <summary>True once something asked the application to quit; the host ends the loop after the frame.</summary>
     public static bool QuitRequested { get; internal set; }
 

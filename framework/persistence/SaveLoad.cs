@@ -72,7 +72,7 @@ public static class SaveLoad
             {
                 stream.Write(bytes);
                 stream.Flush();
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
+                if (stream is FileStream file) file.Flush(flushToDisk: Application.DurableWrites);
             }
             File.Move(temp, path, overwrite: true);
             return true;
