@@ -64,13 +64,21 @@ public sealed record BubbleState(float X, float Y, float Vx, float Vy, float Spi
         var body = player?.m_RigidBody;
         var camera = controller?.m_CameraController;
         if (player == null || body == null || camera == null) return;
-        body.SetPosition(new System.Numerics.Vector2(X, Y));
-        body.SetRotation(Rotation);
-        player.Transform.Position = new System.Numerics.Vector3(X, Y, player.Transform.Position.Z);
-        body.Velocity = new System.Numerics.Vector2(Vx, Vy);
-        body.AngularVelocity = Spin;
+        // Only what differs is set. A trial that replayed the run exactly holds the bubble bit for bit where the run
+        // has it, and setting even the same values moves its proxy, wakes the body and restarts its sweep: the
+        // contacts that follow pair in another order, and among bumpers and spikes the trial then parts from the run.
+        bool same = body.Position.X == X && body.Position.Y == Y && body.Rotation == Rotation
+            && body.Velocity.X == Vx && body.Velocity.Y == Vy && body.AngularVelocity == Spin;
+        if (!same)
+        {
+            body.SetPosition(new System.Numerics.Vector2(X, Y));
+            body.SetRotation(Rotation);
+            player.Transform.Position = new System.Numerics.Vector3(X, Y, player.Transform.Position.Z);
+            body.Velocity = new System.Numerics.Vector2(Vx, Vy);
+            body.AngularVelocity = Spin;
+        }
         var c = camera.Transform.Position;
-        camera.Transform.Position = new System.Numerics.Vector3(c.X, CameraY, c.Z);
+        if (c.Y != CameraY) camera.Transform.Position = new System.Numerics.Vector3(c.X, CameraY, c.Z);
         if (player.m_PlayerEnergy is { } energy && energy.CurrentEnergy != Energy) energy.UpdateEnergy(Energy);
     }
 }
