@@ -170,7 +170,7 @@ public static class AppCommandLine
     });
 
     public const int DefaultAutoplayTrials = 48;
-    public const int DefaultProofTrials = 32;
+    public const int DefaultProofTrials = 24;
 
     public static readonly Option<int?> Trials = Declare(new Option<int?>("--trials")
     {

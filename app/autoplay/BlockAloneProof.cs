@@ -29,6 +29,14 @@ public static class BlockAloneProof
         var settings = new ProofSettings(maxLevel, 0, trials, blocksFolder, levelsPath) { DrawnLevels = false };
         using var policy = new SearchPolicy(seed, trials) { BlocksFolder = blocksFolder, LevelsPath = levelsPath };
         var record = ProofRun.PlayOne(settings, scene, seed, plan.Level, [plan.Initial, block, plan.Final], plan.CameraSpeed, policy, watch);
+        if (!ProofRun.IsProven(record, [block]))
+        {
+            // As --prove does: a second, wider search for a block the first did not win.
+            using var wider = new SearchPolicy(seed, trials * 2) { BlocksFolder = blocksFolder, LevelsPath = levelsPath };
+            var again = ProofRun.PlayOne(settings, scene, seed, plan.Level, [plan.Initial, block, plan.Final], plan.CameraSpeed, wider, watch);
+            again.SearchTrials = trials * 2;
+            if (ProofRun.IsProven(again, [block])) record = again;
+        }
         return new BlockAloneResult(plan, record, ProofRun.IsProven(record, [block]), "");
     }
 

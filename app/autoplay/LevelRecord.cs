@@ -22,6 +22,8 @@ public sealed class LevelRecord
     public int Score { get; set; }
     public int TotalScore { get; set; }
     public int Energy { get; set; }
+    /// <summary>The budget of the proof's wider search when it played this level because the first search lost it; null otherwise.</summary>
+    public int? SearchTrials { get; set; }
 
     /// <summary>A clean win: the goal with no death, no continue, no power-up and no pick-up.</summary>
     public bool CleanWin => Won && Deaths == 0 && Continues == 0 && PowerUps == 0 && Pickups == 0;

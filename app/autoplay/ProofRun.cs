@@ -19,6 +19,13 @@ public sealed record ProofSettings(int MaxLevel, int PerGrade, int Trials, strin
     /// <summary>The folder of hand-recorded certificates (<see cref="ProofCertificates"/>); null: none.</summary>
     public string? CertificatesFolder { get; init; }
 
+    /// <summary>
+    /// The budget of a second search for a level or block the first did not win (0: none). Among rotors and
+    /// bumpers a win can hang on one throw among several close ones, and which the search finds shifts with its
+    /// grid: a wider search wins most of what the default one loses, and costs only on those.
+    /// </summary>
+    public int WiderTrials { get; init; }
+
     /// <summary>Seeds tried per grade for each level wanted before the grade is called not drawn.</summary>
     public const int SEEDS_PER_LEVEL = 10;
 }
@@ -41,6 +48,7 @@ public static class ProofRun
         var settings = new ProofSettings(options.GetValue(AppCommandLine.MaxLevel), options.GetValue(AppCommandLine.PerGrade),
             Math.Max(1, options.GetValue(AppCommandLine.Trials) ?? AppCommandLine.DefaultProofTrials), BlockLibrary.DefaultFolder, LevelRecipes.DefaultPath)
         { CertificatesFolder = ProofCertificates.DefaultFolder };
+        settings = settings with { WiderTrials = settings.Trials * 2 };
         bool proven = Prove(settings, scene, options.GetValue(AppCommandLine.Seed) ?? 1, lines);
         return proven && errors.Count == 0 ? 0 : 1;
     }
@@ -72,11 +80,14 @@ public static class ProofRun
         int failed = 0, byCertificate = 0;
         var certificates = ProofCertificates.In(settings.CertificatesFolder);
         using var policy = new SearchPolicy(seed, settings.Trials) { BlocksFolder = Custom(settings.BlocksFolder, BlockLibrary.DefaultFolder), LevelsPath = Custom(settings.LevelsPath, LevelRecipes.DefaultPath) };
+        using var wider = new WiderSearch(settings, seed);
         foreach (var block in blocks)
         {
             if (settings.OnlyBlocks != null && !settings.OnlyBlocks.Contains(block.Block)) continue;
             var record = PlayOne(settings, scene, seed, block.Level, [block.Initial, block.Block, block.Final], block.CameraSpeed, policy);
             bool ok = IsProven(record, [block.Block]);
+            if (!ok && wider.Play(scene, seed, block.Level, [block.Initial, block.Block, block.Final], block.CameraSpeed) is { } again && IsProven(again, [block.Block]))
+                (record, ok) = (again, true);
             // Every certificate is replayed on every proof; one stands for its block only where the bot did not win it.
             CertificateResult? certificate = certificates.Remove(block.Block, out string? file) ? ProofCertificates.Check(file, block, settings, scene) : null;
             if (certificate != null) lines.WriteLine(ProofCertificates.Line(certificate));
@@ -100,7 +111,11 @@ public static class ProofRun
                     int levelSeed = 1 + attempt / levels.Count;
                     // A level drawing several grades is played once: a level and seed give the same run every time.
                     if (!drawnRuns.TryGetValue((level, levelSeed), out var record))
-                        drawnRuns[(level, levelSeed)] = record = PlayOne(settings, scene, levelSeed, level, null, 0f, policy);
+                    {
+                        record = PlayOne(settings, scene, levelSeed, level, null, 0f, policy);
+                        if (!IsProven(record, record.Blocks) && wider.Play(scene, levelSeed, level, null, 0f) is { } again && IsProven(again, again.Blocks)) record = again;
+                        drawnRuns[(level, levelSeed)] = record;
+                    }
                     if (!record.Blocks.Skip(1).SkipLast(1).Any(b => gradeOf.TryGetValue(b, out var g) && g == grade)) continue;
                     played++;
                     bool ok = IsProven(record, record.Blocks);
@@ -118,10 +133,32 @@ public static class ProofRun
         summary["kind"] = "proof";
         summary["notProven"] = failed;
         summary["byCertificate"] = byCertificate;
-        summary["trials"] = policy.Trials;
+        summary["trials"] = policy.Trials + wider.Trials;
+        summary["widerSearches"] = wider.Played;
         lines.WriteLine(summary.ToJsonString());
         lines.Flush();
         return failed == 0;
+    }
+
+    /// <summary>The second search, started on first need with its own planning worker; its records say the budget they won with.</summary>
+    sealed class WiderSearch(ProofSettings settings, int seed) : IDisposable
+    {
+        SearchPolicy? m_Policy;
+
+        public int Played { get; private set; }
+        public int Trials => m_Policy?.Trials ?? 0;
+
+        public LevelRecord? Play(string scene, int levelSeed, int level, List<string>? course, float speed)
+        {
+            if (settings.WiderTrials <= settings.Trials) return null;
+            m_Policy ??= new SearchPolicy(seed, settings.WiderTrials) { BlocksFolder = Custom(settings.BlocksFolder, BlockLibrary.DefaultFolder), LevelsPath = Custom(settings.LevelsPath, LevelRecipes.DefaultPath) };
+            Played++;
+            var record = PlayOne(settings, scene, levelSeed, level, course, speed, m_Policy);
+            record.SearchTrials = settings.WiderTrials;
+            return record;
+        }
+
+        public void Dispose() => m_Policy?.Dispose();
     }
 
     static string? Custom(string path, string shipped) => Path.GetFullPath(path) == Path.GetFullPath(shipped) ? null : path;
@@ -134,6 +171,7 @@ public static class ProofRun
     {
         var json = System.Text.Json.Nodes.JsonNode.Parse(ProofCertificates.LevelLine(record, name, proven))!.AsObject();
         if (certificate != null) json["certificate"] = certificate;
+        if (record.SearchTrials is int wider) json["widerSearch"] = wider;
         lines.WriteLine(json.ToJsonString());
         lines.Flush();
     }

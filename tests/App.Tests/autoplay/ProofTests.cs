@@ -105,6 +105,36 @@ public sealed class ProofTests : AppRun
             "m_DifficultySettings": [ { "m_DifficultyScale": "VERY_EASY", "m_ProbabilityPercentage": 1 } ] } ] }
         """;
 
+    /// <summary>
+    /// The post is lost by a search that throws only straight up, and won by the wider second search the proof then
+    /// makes; the block's line says which budget won it. Without a wider budget the loss stands.
+    /// </summary>
+    [Theory]
+    [InlineData(24, true)]
+    [InlineData(0, false)]
+    public void A_block_the_first_search_loses_is_played_again_by_a_wider_one(int wider, bool proven)
+    {
+        string blocks = Path.Combine(Scratch, "blocks");
+        Directory.CreateDirectory(blocks);
+        foreach (string name in new[] { "initial", "final" })
+            File.Copy(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")), Path.Combine(blocks, name + ".json"));
+        File.WriteAllText(Path.Combine(blocks, "fixture-post.json"), POST);
+        string levels = Path.Combine(Scratch, "levels.json");
+        File.WriteAllText(levels, POST_RECIPE);
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        var output = new StringWriter();
+
+        bool all = ProofRun.Prove(new ProofSettings(1, 0, 2, blocks, levels) { DrawnLevels = false, WiderTrials = wider }, ContentScenes.StartupScene, 1, output);
+
+        var printed = output.ToString().Split('\n');
+        var block = JsonLine(printed, "block:fixture-post");
+        Assert.Equal(proven, all);
+        Assert.Equal(proven, block["proven"]!.GetValue<bool>());
+        Assert.Equal(proven ? wider : null, block["widerSearch"]?.GetValue<int>());
+        Assert.Equal(wider > 0 ? 1 : 0, System.Text.Json.Nodes.JsonNode.Parse(printed.Last(l => l.Contains("\"kind\":\"proof\"")))!["widerSearches"]!.GetValue<int>());
+    }
+
     /// <summary>The certificates kept beside this file: a scripted win of fixture-post (the throws a wider search found), on the proof's set-up of it.</summary>
     static string CertificatesHere([CallerFilePath] string source = "") => Path.Combine(Path.GetDirectoryName(source)!, "certificates");
 
