@@ -105,6 +105,19 @@ public sealed class ProofTests : AppRun
             "m_DifficultySettings": [ { "m_DifficultyScale": "VERY_EASY", "m_ProbabilityPercentage": 1 } ] } ] }
         """;
 
+    /// <summary>The post between the shipped initial and final blocks, drawn by a recipe of one level.</summary>
+    (string Blocks, string Levels) PostFixture()
+    {
+        string blocks = Path.Combine(Scratch, "blocks");
+        Directory.CreateDirectory(blocks);
+        foreach (string name in new[] { "initial", "final" })
+            File.Copy(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")), Path.Combine(blocks, name + ".json"));
+        File.WriteAllText(Path.Combine(blocks, "fixture-post.json"), POST);
+        string levels = Path.Combine(Scratch, "levels.json");
+        File.WriteAllText(levels, POST_RECIPE);
+        return (blocks, levels);
+    }
+
     /// <summary>
     /// The post is lost by a search that throws only straight up, and won by the wider second search the proof then
     /// makes; the block's line says which budget won it. Without a wider budget the loss stands.
@@ -114,13 +127,7 @@ public sealed class ProofTests : AppRun
     [InlineData(0, false)]
     public void A_block_the_first_search_loses_is_played_again_by_a_wider_one(int wider, bool proven)
     {
-        string blocks = Path.Combine(Scratch, "blocks");
-        Directory.CreateDirectory(blocks);
-        foreach (string name in new[] { "initial", "final" })
-            File.Copy(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")), Path.Combine(blocks, name + ".json"));
-        File.WriteAllText(Path.Combine(blocks, "fixture-post.json"), POST);
-        string levels = Path.Combine(Scratch, "levels.json");
-        File.WriteAllText(levels, POST_RECIPE);
+        var (blocks, levels) = PostFixture();
         Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
         ContentScenes.Register(null);
         var output = new StringWriter();
@@ -148,13 +155,7 @@ public sealed class ProofTests : AppRun
     [InlineData("played slower", false, "camera speed")]
     public void A_block_the_bot_cannot_win_stands_on_a_certificate_that_wins_it(string certificate, bool proven, string problem)
     {
-        string blocks = Path.Combine(Scratch, "blocks");
-        Directory.CreateDirectory(blocks);
-        foreach (string name in new[] { "initial", "final" })
-            File.Copy(ContentFolder.PathOf(Path.Combine("blocks", name + ".json")), Path.Combine(blocks, name + ".json"));
-        File.WriteAllText(Path.Combine(blocks, "fixture-post.json"), POST);
-        string levels = Path.Combine(Scratch, "levels.json");
-        File.WriteAllText(levels, POST_RECIPE);
+        var (blocks, levels) = PostFixture();
         var lines = File.ReadAllLines(Path.Combine(CertificatesHere(), "fixture-post.jsonl")).ToList();
         if (certificate == "played slower") lines[0] = lines[0].Replace("\"cameraSpeed\":0.35", "\"cameraSpeed\":0.2", StringComparison.Ordinal);
         if (certificate == "losing after two throws")
