@@ -118,6 +118,17 @@ public sealed class ProofTests : AppRun
         return (blocks, levels);
     }
 
+    /// <summary>Runs the proof on a fixture in this test's data folder; the lines it printed.</summary>
+    bool ProveAlone(ProofSettings settings, out string[] printed)
+    {
+        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
+        ContentScenes.Register(null);
+        var output = new StringWriter();
+        bool all = ProofRun.Prove(settings, ContentScenes.StartupScene, 1, output);
+        printed = output.ToString().Split('\n');
+        return all;
+    }
+
     /// <summary>
     /// The post is lost by a search that throws only straight up, and won by the wider second search the proof then
     /// makes; the block's line says which budget won it. Without a wider budget the loss stands.
@@ -128,13 +139,7 @@ public sealed class ProofTests : AppRun
     public void A_block_the_first_search_loses_is_played_again_by_a_wider_one(int wider, bool proven)
     {
         var (blocks, levels) = PostFixture();
-        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
-        ContentScenes.Register(null);
-        var output = new StringWriter();
-
-        bool all = ProofRun.Prove(new ProofSettings(1, 0, 2, blocks, levels) { DrawnLevels = false, WiderTrials = wider }, ContentScenes.StartupScene, 1, output);
-
-        var printed = output.ToString().Split('\n');
+        bool all = ProveAlone(new ProofSettings(1, 0, 2, blocks, levels) { DrawnLevels = false, WiderTrials = wider }, out var printed);
         var block = JsonLine(printed, "block:fixture-post");
         Assert.Equal(proven, all);
         Assert.Equal(proven, block["proven"]!.GetValue<bool>());
@@ -166,16 +171,10 @@ public sealed class ProofTests : AppRun
         string folder = Path.Combine(Scratch, "certificates");
         Directory.CreateDirectory(folder);
         File.WriteAllLines(Path.Combine(folder, "fixture-post.jsonl"), lines);
-        Application.SetPersistentDataPath(Path.Combine(Scratch, "data"));
-        ContentScenes.Register(null);
-        var output = new StringWriter();
-
-        bool all = ProofRun.Prove(new ProofSettings(1, 0, 2, blocks, levels) { DrawnLevels = false, CertificatesFolder = folder }, ContentScenes.StartupScene, 1, output);
-
-        var printed = output.ToString().Split('\n');
+        bool all = ProveAlone(new ProofSettings(1, 0, 2, blocks, levels) { DrawnLevels = false, CertificatesFolder = folder }, out var printed);
         var block = JsonLine(printed, "block:fixture-post");
         var replayed = JsonLine(printed, "certificate:fixture-post");
-        Assert.True(all == proven, output.ToString());
+        Assert.True(all == proven, string.Join("\n", printed));
         Assert.Equal(proven, block["proven"]!.GetValue<bool>());
         Assert.Equal(proven, block["certificate"] != null);
         Assert.Equal(proven, replayed["proven"]!.GetValue<bool>());
